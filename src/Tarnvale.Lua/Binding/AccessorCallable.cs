@@ -1,0 +1,23 @@
+using Tarnvale.Lua.Interop;
+
+namespace Tarnvale.Lua.Binding;
+
+/// <summary>A compiled getter or setter; argument errors get the member's name.</summary>
+internal sealed class AccessorCallable(string name, Func<nint, int> body) : LuaCallable
+{
+    /// <inheritdoc/>
+    public override string Name { get; } = name;
+
+    /// <inheritdoc/>
+    public override int Invoke(nint l)
+    {
+        try
+        {
+            return body(l);
+        }
+        catch (LuaArgumentException e)
+        {
+            throw new LuaException($"{Name}: {e.Message}");
+        }
+    }
+}

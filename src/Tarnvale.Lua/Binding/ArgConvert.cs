@@ -1,0 +1,217 @@
+using Tarnvale.Lua.Interop;
+using Tarnvale.Lua.Native;
+
+namespace Tarnvale.Lua.Binding;
+
+/// <summary>Argument and result conversions that the compiled invokers call; a mismatch throws <see cref="LuaArgumentException"/>.</summary>
+internal static unsafe class ArgConvert
+{
+    /// <summary>An integer argument; floats truncate toward zero.</summary>
+    public static long ToInt64(nint l, int idx)
+    {
+        int ok;
+        long v = LuaNative.lua_tointegerx(l, idx, &ok);
+        if (ok != 0)
+        {
+            return v;
+        }
+        if (LuaNative.lua_type(l, idx) != LuaNative.TNumber)
+        {
+            throw Mismatch(l, idx, "number");
+        }
+        double d = LuaNative.lua_tonumberx(l, idx, null);
+        return double.IsFinite(d) ? (long)Math.Truncate(d) : 0;
+    }
+
+    /// <summary>An int argument; floats truncate toward zero.</summary>
+    public static int ToInt32(nint l, int idx)
+    {
+        int ok;
+        long v = LuaNative.lua_tointegerx(l, idx, &ok);
+        return ok != 0 ? (int)v : (int)ToInt64(l, idx);
+    }
+
+    /// <summary>A floating-point argument.</summary>
+    public static double ToDouble(nint l, int idx)
+    {
+        int ok;
+        double v = LuaNative.lua_tonumberx(l, idx, &ok);
+        return ok != 0 ? v : throw Mismatch(l, idx, "number");
+    }
+
+    /// <summary>A boolean argument; nil is false.</summary>
+    public static bool ToBoolean(nint l, int idx)
+    {
+        int t = LuaNative.lua_type(l, idx);
+        return t is LuaNative.TBoolean or LuaNative.TNil or LuaNative.TNone
+            ? LuaNative.lua_toboolean(l, idx) != 0
+            : throw Mismatch(l, idx, "boolean");
+    }
+
+    /// <summary>A string argument; numbers convert, nil is null.</summary>
+    public static string? ToStr(nint l, int idx)
+    {
+        int t = LuaNative.lua_type(l, idx);
+        if (t is LuaNative.TNil or LuaNative.TNone)
+        {
+            return null;
+        }
+        return LuaStrings.Read(l, idx) ?? throw Mismatch(l, idx, "string");
+    }
+
+    /// <summary>A byte[] argument from a Lua string, embedded zeros intact; nil is null.</summary>
+    public static byte[]? ToBytes(nint l, int idx)
+    {
+        int t = LuaNative.lua_type(l, idx);
+        if (t is LuaNative.TNil or LuaNative.TNone)
+        {
+            return null;
+        }
+        return LuaStrings.ReadBytes(l, idx) ?? throw Mismatch(l, idx, "string");
+    }
+
+    /// <summary>A function argument as a new handle the callee owns; nil is null.</summary>
+    public static LuaFunctionRef? ToFunction(LuaRuntime rt, nint l, int idx)
+    {
+        int t = LuaNative.lua_type(l, idx);
+        return t switch
+        {
+            LuaNative.TNil or LuaNative.TNone => null,
+            LuaNative.TFunction => new LuaFunctionRef(rt, l, idx),
+            _ => throw Mismatch(l, idx, "function"),
+        };
+    }
+
+    /// <summary>A table argument as a new handle the callee owns; nil is null.</summary>
+    public static LuaTableRef? ToTable(LuaRuntime rt, nint l, int idx)
+    {
+        int t = LuaNative.lua_type(l, idx);
+        return t switch
+        {
+            LuaNative.TNil or LuaNative.TNone => null,
+            LuaNative.TTable => new LuaTableRef(rt, l, idx),
+            _ => throw Mismatch(l, idx, "table"),
+        };
+    }
+
+    /// <summary>A table argument read as a sequence; nil is null.</summary>
+    public static LuaArrayRef? ToArray(LuaRuntime rt, nint l, int idx)
+    {
+        int t = LuaNative.lua_type(l, idx);
+        return t switch
+        {
+            LuaNative.TNil or LuaNative.TNone => null,
+            LuaNative.TTable => new LuaArrayRef(rt, l, idx),
+            _ => throw Mismatch(l, idx, "table"),
+        };
+    }
+
+    /// <summary>Any value, as <see cref="LuaValues.ReadObject"/> reads it.</summary>
+    public static object? ToAny(LuaRuntime rt, nint l, int idx) => LuaValues.ReadObject(rt, l, idx);
+
+    /// <summary>A bound object of type <typeparamref name="T"/>; nil is default.</summary>
+    public static T? ToObject<T>(LuaRuntime rt, nint l, int idx)
+    {
+        int t = LuaNative.lua_type(l, idx);
+        if (t is LuaNative.TNil or LuaNative.TNone)
+        {
+            return default;
+        }
+        object? o = rt.Objects.Get(l, idx);
+        return o is T value ? value : throw Mismatch(l, idx, LuaNaming.Display(typeof(T)));
+    }
+
+    /// <summary>The object an instance member is called on.</summary>
+    public static T Self<T>(LuaRuntime rt, nint l)
+    {
+        object? o = rt.Objects.Get(l, 1);
+        return o is T value
+            ? value
+            : throw new LuaArgumentException(1, LuaNaming.Display(typeof(T)) + " as self (call instance members with ':')", Describe(rt, l, 1));
+    }
+
+    /// <summary>A function argument turned into a delegate of type <typeparamref name="TDelegate"/>; nil is null.</summary>
+    public static TDelegate? ToDelegate<TDelegate>(LuaRuntime rt, nint l, int idx)
+        where TDelegate : Delegate
+    {
+        int t = LuaNative.lua_type(l, idx);
+        switch (t)
+        {
+            case LuaNative.TNil or LuaNative.TNone:
+                return null;
+            case LuaNative.TFunction:
+                return (TDelegate)DelegateFactory.Create(typeof(TDelegate), new LuaFunctionRef(rt, l, idx));
+            case LuaNative.TUserdata when rt.Objects.Get(l, idx) is TDelegate d:
+                return d;
+            default:
+                throw Mismatch(l, idx, "function");
+        }
+    }
+
+    /// <summary>The arguments from <paramref name="start"/> on, as the elements of a params array.</summary>
+    public static T[] ToParams<T>(LuaRuntime rt, nint l, int start)
+    {
+        int top = LuaNative.lua_gettop(l);
+        if (top < start)
+        {
+            return [];
+        }
+        var result = new T[top - start + 1];
+        for (int i = start; i <= top; i++)
+        {
+            object? o = LuaValues.ReadObject(rt, l, i, typeof(T));
+            result[i - start] = o is T v ? v : o == null && default(T) == null ? default! : throw Mismatch(l, i, LuaNaming.Display(typeof(T)));
+        }
+        return result;
+    }
+
+    /// <summary>Pushes a string result (nil for null).</summary>
+    public static void PushString(nint l, string? value)
+    {
+        if (value == null)
+        {
+            LuaNative.lua_pushnil(l);
+        }
+        else
+        {
+            LuaStrings.Push(l, value);
+        }
+    }
+
+    /// <summary>Pushes a byte[] result as a Lua string (nil for null).</summary>
+    public static void PushBytes(nint l, byte[]? value)
+    {
+        if (value == null)
+        {
+            LuaNative.lua_pushnil(l);
+        }
+        else
+        {
+            LuaStrings.Push(l, value);
+        }
+    }
+
+    /// <summary>Pushes any other result.</summary>
+    public static void PushAny(LuaRuntime rt, nint l, object? value) => LuaValues.PushObject(rt, l, value);
+
+    /// <summary>The Lua type of an argument, for messages.</summary>
+    public static string Describe(LuaRuntime rt, nint l, int idx) =>
+        LuaNative.lua_type(l, idx) == LuaNative.TUserdata && rt.Objects.Get(l, idx) is { } o
+            ? LuaNaming.Display(o.GetType())
+            : LuaStrings.TypeName(l, idx);
+
+    /// <summary>Number of arguments on the stack.</summary>
+    public static int Top(nint l) => LuaNative.lua_gettop(l);
+
+    /// <summary>Pushes an integer result.</summary>
+    public static void PushInteger(nint l, long value) => LuaNative.lua_pushinteger(l, value);
+
+    /// <summary>Pushes a floating-point result.</summary>
+    public static void PushNumber(nint l, double value) => LuaNative.lua_pushnumber(l, value);
+
+    /// <summary>Pushes a boolean result.</summary>
+    public static void PushBoolean(nint l, bool value) => LuaNative.lua_pushboolean(l, value ? 1 : 0);
+
+    private static LuaArgumentException Mismatch(nint l, int idx, string expected) =>
+        new(idx, expected, LuaStrings.TypeName(l, idx));
+}

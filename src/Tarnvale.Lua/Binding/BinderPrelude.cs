@@ -1,0 +1,53 @@
+namespace Tarnvale.Lua.Binding;
+
+/// <summary>Lua side of the binder: member lookup closures of classes and instances, and placing class tables at their paths.</summary>
+internal static class BinderPrelude
+{
+    /// <summary>Takes the failure marker; returns <c>accessors(methods, getters, setters, name)</c> and <c>setpath(path, value)</c>.</summary>
+    public const string Source = """
+        local FAIL = ...
+        local error, tostring, type, rawget, rawset, pairs = error, tostring, type, rawget, rawset, pairs
+        local function accessors(methods, getters, setters, name)
+          local function index(o, k)
+            local m = methods[k]
+            if m ~= nil then return m end
+            local g = getters[k]
+            if g ~= nil then
+              local v, e = g(o)
+              if v == FAIL then error(e, 2) end
+              return v
+            end
+            return nil
+          end
+          local function newindex(o, k, v)
+            local s = setters[k]
+            if s == nil then
+              error(name .. " has no writable member '" .. tostring(k) .. "'", 2)
+            end
+            local r, e = s(o, v)
+            if r == FAIL then error(e, 2) end
+          end
+          return index, newindex
+        end
+        local function setpath(path, value)
+          local t, from, last = _G, 1, nil
+          while true do
+            local dot = path:find(".", from, true)
+            if not dot then last = path:sub(from) break end
+            local part = path:sub(from, dot - 1)
+            local nxt = rawget(t, part)
+            if nxt == nil then nxt = {} rawset(t, part, nxt) end
+            t, from = nxt, dot + 1
+          end
+          -- A placeholder made for a nested type keeps its entries when the real class table arrives.
+          local old = rawget(t, last)
+          if type(old) == "table" and old ~= value then
+            for k, v in pairs(old) do
+              if rawget(value, k) == nil then rawset(value, k, v) end
+            end
+          end
+          rawset(t, last, value)
+        end
+        return accessors, setpath
+        """;
+}

@@ -1,0 +1,104 @@
+using System.Reflection;
+using Tarnvale.Lua.Interop;
+using Tarnvale.Lua.Native;
+
+namespace Tarnvale.Lua.Binding;
+
+/// <summary>Exposes .NET types to the scripts of one runtime.</summary>
+/// <remarks>
+/// A type is declared once, by <see cref="LuaExportAttribute"/> or by a <see cref="Bind(Type)"/> call; its class table,
+/// member closures and metatable are built from reflection once, and each call runs a compiled invoker.
+/// Objects of types never bound get a metatable with their public members the first time they reach Lua.
+/// </remarks>
+public sealed unsafe partial class LuaBinder
+{
+    private readonly LuaRuntime _runtime;
+    private readonly Dictionary<Type, TypeBinding> _types = [];
+    private readonly List<TypeBinding> _exposed = [];
+    private int _accessorsRef;
+    private int _setPathRef;
+    private Type? _lastType;
+    private int _lastMetatable;
+
+    internal LuaBinder(LuaRuntime runtime) => _runtime = runtime;
+
+    /// <summary>Binds every type of <paramref name="assembly"/> marked with <see cref="LuaExportAttribute"/>.</summary>
+    public void BindAssembly(Assembly assembly)
+    {
+        foreach (Type t in assembly.GetTypes().Where(t => t.IsDefined(typeof(LuaExportAttribute), false)).OrderBy(t => t.FullName, StringComparer.Ordinal))
+        {
+            Bind(t);
+        }
+    }
+
+    /// <summary>Binds <paramref name="type"/> at the path derived from its namespace (or its attribute).</summary>
+    public void Bind(Type type) => Bind(type, LuaNaming.PathOf(type));
+
+    /// <summary>Binds <paramref name="type"/> at an explicit script path such as "Vector3" or "Engine.Node".</summary>
+    public void Bind(Type type, string path)
+    {
+        if (type.ContainsGenericParameters)
+        {
+            throw new ArgumentException($"{type} is an open generic type; bind a closed one such as Singleton<cs.GuiManager>.", nameof(type));
+        }
+        if (_types.TryGetValue(type, out TypeBinding? existing) && existing.Path != null)
+        {
+            return;
+        }
+        TypeBinding binding = Build(type, path);
+        _types[type] = binding;
+        _exposed.Add(binding);
+        _lastType = null;
+    }
+
+    /// <summary>Binds each of <paramref name="types"/>, in order.</summary>
+    public void Bind(params IEnumerable<Type> types)
+    {
+        foreach (Type t in types)
+        {
+            Bind(t);
+        }
+    }
+
+    /// <summary>True when <paramref name="type"/> was bound under a script path.</summary>
+    public bool IsBound(Type type) => _types.TryGetValue(type, out TypeBinding? b) && b.Path != null;
+
+    /// <summary>The description of every bound type, for generated reference documents.</summary>
+    public LuaApiDescription Describe() =>
+        new([.. _exposed.OrderBy(b => b.Path, StringComparer.Ordinal).Select(b => b.Describe(this))]);
+
+    /// <summary>The script path of a bound type, or its .NET name.</summary>
+    internal string NameOf(Type type) => _types.TryGetValue(type, out TypeBinding? b) && b.Path != null ? b.Path : LuaNaming.Display(type);
+
+    internal void Initialize()
+    {
+        nint l = _runtime.State;
+        int top = LuaNative.lua_gettop(l);
+        _runtime.LoadOrThrow(System.Text.Encoding.UTF8.GetBytes(BinderPrelude.Source), "=binder");
+        LuaNative.lua_pushlightuserdata(l, (void*)CallableTable.FailMarker);
+        if (LuaNative.lua_pcallk(l, 1, 2, 0, 0, 0) != LuaNative.Ok)
+        {
+            throw new InvalidOperationException("The binder prelude failed: " + LuaStrings.Read(l, -1));
+        }
+        _setPathRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
+        _accessorsRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
+        LuaNative.lua_settop(l, top);
+    }
+
+    /// <summary>Registry reference of the metatable for objects of <paramref name="type"/>, built on first use.</summary>
+    internal int MetatableRef(Type type)
+    {
+        if (type == _lastType)
+        {
+            return _lastMetatable;
+        }
+        if (!_types.TryGetValue(type, out TypeBinding? b))
+        {
+            b = Build(type, null);
+            _types[type] = b;
+        }
+        _lastType = type;
+        _lastMetatable = b.MetatableRef;
+        return b.MetatableRef;
+    }
+}

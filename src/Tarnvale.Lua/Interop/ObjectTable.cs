@@ -1,0 +1,133 @@
+using Tarnvale.Lua.Native;
+
+namespace Tarnvale.Lua.Interop;
+
+/// <summary>The .NET objects that scripts hold, each as userdata naming a slot here.</summary>
+/// <remarks>
+/// A reference-type object keeps one userdata while Lua holds it (a weak table maps slot to userdata), so
+/// <c>==</c> in scripts sees the same object as equal. A slot counts its userdata because a new one can be made
+/// after the weak entry is cleared but before the old one's finaliser ran.
+/// </remarks>
+internal sealed unsafe class ObjectTable
+{
+    private const int Magic = 0x5456_4C55;
+
+    private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<int> _free = new();
+    private readonly Func<Type, int> _metatableOf;
+    private object?[] _objects = new object?[64];
+    private int[] _counts = new int[64];
+    private int _next = 1;
+    private int _cacheRef;
+
+    /// <summary>Creates the table; <paramref name="metatableOf"/> gives the registry reference of a type's metatable.</summary>
+    public ObjectTable(Func<Type, int> metatableOf) => _metatableOf = metatableOf;
+
+    /// <summary>Number of objects currently held by scripts.</summary>
+    public int Count => _next - 1 - _free.Count;
+
+    /// <summary>Creates the weak cache; called once the state is open.</summary>
+    public void Initialize(nint l)
+    {
+        LuaNative.lua_createtable(l, 0, 0);
+        LuaNative.lua_createtable(l, 0, 1);
+        LuaStrings.Push(l, "v");
+        LuaStrings.RawSetField(l, -2, "__mode");
+        LuaNative.lua_setmetatable(l, -2);
+        _cacheRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
+    }
+
+    /// <summary>Pushes <paramref name="obj"/> as userdata, reusing the live userdata of the same object.</summary>
+    public void Push(nint l, object obj)
+    {
+        bool byReference = !obj.GetType().IsValueType;
+        if (byReference && _ids.TryGetValue(obj, out int slot))
+        {
+            LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, _cacheRef);
+            if (LuaNative.lua_rawgeti(l, -1, slot) == LuaNative.TUserdata)
+            {
+                LuaNative.lua_rotate(l, -2, 1);
+                LuaNative.lua_settop(l, -2);
+                return;
+            }
+            LuaNative.lua_settop(l, -3);
+        }
+        else
+        {
+            slot = Allocate(obj);
+            if (byReference)
+            {
+                _ids[obj] = slot;
+            }
+        }
+        _counts[slot]++;
+        int* p = (int*)LuaNative.lua_newuserdatauv(l, 8, 0);
+        p[0] = Magic;
+        p[1] = slot;
+        LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, _metatableOf(obj.GetType()));
+        LuaNative.lua_setmetatable(l, -2);
+        if (byReference)
+        {
+            LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, _cacheRef);
+            LuaNative.lua_pushvalue(l, -2);
+            LuaNative.lua_rawseti(l, -2, slot);
+            LuaNative.lua_settop(l, -2);
+        }
+    }
+
+    /// <summary>The object behind the userdata at <paramref name="idx"/>, or null when it is not one of ours.</summary>
+    public object? Get(nint l, int idx)
+    {
+        int* p = (int*)LuaNative.lua_touserdata(l, idx);
+        if (p == null || LuaNative.lua_type(l, idx) != LuaNative.TUserdata || p[0] != Magic)
+        {
+            return null;
+        }
+        int slot = p[1];
+        return (uint)slot < (uint)_objects.Length ? _objects[slot] : null;
+    }
+
+    /// <summary>Called from the userdata finaliser.</summary>
+    public void Release(nint l, int idx)
+    {
+        int* p = (int*)LuaNative.lua_touserdata(l, idx);
+        if (p == null || p[0] != Magic)
+        {
+            return;
+        }
+        int slot = p[1];
+        p[0] = 0;
+        if ((uint)slot >= (uint)_objects.Length || --_counts[slot] > 0)
+        {
+            return;
+        }
+        object? obj = _objects[slot];
+        if (obj != null && !obj.GetType().IsValueType)
+        {
+            _ids.Remove(obj);
+        }
+        _objects[slot] = null;
+        _free.Push(slot);
+    }
+
+    private int Allocate(object obj)
+    {
+        int slot;
+        if (_free.Count > 0)
+        {
+            slot = _free.Pop();
+        }
+        else
+        {
+            slot = _next++;
+            if (slot >= _objects.Length)
+            {
+                Array.Resize(ref _objects, _objects.Length * 2);
+                Array.Resize(ref _counts, _counts.Length * 2);
+            }
+        }
+        _objects[slot] = obj;
+        _counts[slot] = 0;
+        return slot;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Collections.Concurrent;
+using Tarnvale.Lua.Binding;
+using Tarnvale.Lua.Interop;
+using Tarnvale.Lua.Native;
+
+namespace Tarnvale.Lua;
+
+/// <summary>One Lua 5.4 state with the standard libraries, the 5.1 compatibility layer and the .NET binder.</summary>
+/// <remarks>Single-threaded: use it from the thread that created it. Handles die with it.</remarks>
+public sealed unsafe partial class LuaRuntime : IDisposable
+{
+    private readonly ConcurrentQueue<int> _releases = new();
+    private readonly List<int> _callables = [];
+    private nint _l;
+    private int _helpersRef;
+    private int _tracebackRef;
+    private int _wrap1Ref;
+    private int _wrapNRef;
+    private int _wrapSafeRef;
+
+    /// <summary>Creates and starts a state: standard libraries, compatibility functions, binder tables.</summary>
+    public LuaRuntime()
+    {
+        _l = LuaNative.luaL_newstate();
+        if (_l == 0)
+        {
+            throw new InvalidOperationException("Lua could not allocate a new state (out of memory).");
+        }
+        LuaNative.luaL_openlibs(_l);
+        Binder = new LuaBinder(this);
+        Objects = new ObjectTable(Binder.MetatableRef);
+        Objects.Initialize(_l);
+        LoadPrelude();
+        Binder.Initialize();
+        Compat.Lua51Compat.Install(this);
+        InstallLoaderSearcher();
+    }
+
+    /// <summary>True once <see cref="Dispose"/> ran.</summary>
+    public bool IsDisposed => _l == 0;
+
+    /// <summary>The binder that exposes .NET types to scripts.</summary>
+    public LuaBinder Binder { get; }
+
+    /// <summary>The hook that reads scripts for <see cref="DoFile"/> and <c>require</c>; null reads files from disk only.</summary>
+    public LuaScriptLoader? ScriptLoader { get; set; }
+
+    /// <summary>Receives the lines written by <see cref="WriteDebugLog"/>.</summary>
+    public event Action<string>? DebugLog;
+
+    internal nint State => _l != 0 ? _l : throw new ObjectDisposedException(nameof(LuaRuntime), "The Lua runtime was disposed; create a new one.");
+
+    internal ObjectTable Objects { get; }
+
+    /// <summary>Writes a line to the runtime's debug log.</summary>
+    public void WriteDebugLog(string line) => DebugLog?.Invoke(line);
+
+    /// <summary>Runs a full garbage collection of the Lua heap and releases handles dropped without disposal.</summary>
+    public void Collect()
+    {
+        DrainReleases();
+        LuaNative.lua_gc(State, 2, 0);
+    }
+
+    /// <summary>Kilobytes in use by the Lua heap.</summary>
+    public int MemoryKilobytes => LuaNative.lua_gc(State, 3, 0);
+
+    /// <summary>Closes the state; every handle is dead afterwards. Calling it again does nothing.</summary>
+    public void Dispose()
+    {
+        if (_l == 0)
+        {
+            return;
+        }
+        nint l = _l;
+        _l = 0;
+        LuaNative.lua_close(l);
+        foreach (int id in _callables)
+        {
+            CallableTable.Remove(id);
+        }
+        _callables.Clear();
+    }
+
+    internal void ReleaseRef(int reference) => LuaNative.luaL_unref(_l, LuaNative.RegistryIndex, reference);
+
+    internal void QueueRelease(int reference) => _releases.Enqueue(reference);
+
+    private void DrainReleases()
+    {
+        while (_releases.TryDequeue(out int r))
+        {
+            if (_l != 0)
+            {
+                LuaNative.luaL_unref(_l, LuaNative.RegistryIndex, r);
+            }
+        }
+    }
+
+    private void LoadPrelude()
+    {
+        nint l = _l;
+        LoadOrThrow(System.Text.Encoding.UTF8.GetBytes(LuaPrelude.Source), "=prelude");
+        LuaNative.lua_pushlightuserdata(l, (void*)CallableTable.FailMarker);
+        if (LuaNative.lua_pcallk(l, 1, 1, 0, 0, 0) != LuaNative.Ok)
+        {
+            throw new InvalidOperationException("The runtime prelude failed: " + LuaStrings.Read(l, -1));
+        }
+        _tracebackRef = HelperRef("traceback");
+        _wrap1Ref = HelperRef("wrap1");
+        _wrapNRef = HelperRef("wrapn");
+        _wrapSafeRef = HelperRef("wrapsafe");
+        _helpersRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
+    }
+
+    private int HelperRef(string name)
+    {
+        LuaStrings.RawGetField(_l, -1, name);
+        return LuaNative.luaL_ref(_l, LuaNative.RegistryIndex);
+    }
+}
