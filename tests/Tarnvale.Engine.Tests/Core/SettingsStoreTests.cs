@@ -1,0 +1,90 @@
+using Tarnvale.Engine.Core;
+
+namespace Tarnvale.Engine.Tests.Core;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tarnvale-settings-" + Guid.NewGuid().ToString("N"));
+
+    public SettingsStoreTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void ValuesSurviveARestart()
+    {
+        var store = new SettingsStore(_dir);
+        store.SetString("name", "hero 英雄");
+        store.SetInt("coins", 42);
+        store.SetFloat("volume", 0.75f);
+        Assert.True(store.Save());
+
+        var again = new SettingsStore(_dir);
+        Assert.Equal("hero 英雄", again.GetString("name"));
+        Assert.Equal(42, again.GetInt("coins"));
+        Assert.Equal(0.75f, again.GetFloat("volume"));
+        Assert.Equal("", again.GetString("missing"));
+        Assert.Equal(7, again.GetInt("missing", 7));
+        again.DeleteKey("coins");
+        Assert.True(again.IsDirty);
+        Assert.False(again.HasKey("coins"));
+    }
+
+    [Fact]
+    public void ACrashMidWriteKeepsThePreviousValues()
+    {
+        var store = new SettingsStore(_dir);
+        store.SetInt("level", 3);
+        store.Save();
+        // A crash after the temporary file was begun but before the rename leaves a partial .tmp behind.
+        File.WriteAllText(store.FilePath + ".tmp", "{\"ints\":{\"level\":");
+
+        var again = new SettingsStore(_dir);
+        Assert.Equal(3, again.GetInt("level"));
+        Assert.False(File.Exists(store.FilePath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\":{\"level\":")]
+    [InlineData("not json at all")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\":{\"level\":\"three\"}}")]
+    public void AnUnreadableFileIsKeptAsBadAndDefaultsApply(string content)
+    {
+        string path = Path.Combine(_dir, SettingsStore.FileName);
+        File.WriteAllText(path, content);
+        var warnings = new List<string>();
+        void Sink(EngineLogLevel level, string m)
+        {
+            if (level == EngineLogLevel.Warning)
+            {
+                warnings.Add(m);
+            }
+        }
+
+        EngineLog.AddSink(Sink);
+        try
+        {
+            var store = new SettingsStore(_dir);
+            Assert.Equal(0, store.GetInt("level"));
+            Assert.Equal(content, File.ReadAllText(path + ".bad"));
+            Assert.Single(warnings);
+            Assert.Contains(".bad", warnings[0]);
+        }
+        finally
+        {
+            EngineLog.RemoveSink(Sink);
+        }
+    }
+
+    [Fact]
+    public void TheHostWritesChangesAtTheEndOfTheFrame()
+    {
+        using var t = new TestHost();
+        t.Host.Settings.SetString("k", "v");
+        Assert.True(t.Host.Settings.IsDirty);
+        t.Host.RunFrame();
+        Assert.False(t.Host.Settings.IsDirty);
+        Assert.Equal("v", new SettingsStore(t.DataPath).GetString("k"));
+    }
+}
