@@ -127,6 +127,15 @@ public sealed unsafe partial class LuaRuntime
         }
     }
 
+    /// <summary>Takes the function on the stack top as a handle.</summary>
+    internal LuaFunctionRef PopFunction()
+    {
+        nint l = State;
+        var f = new LuaFunctionRef(this, l, -1);
+        LuaNative.lua_settop(l, -2);
+        return f;
+    }
+
     /// <summary>Pushes a bare C closure for callables that never fail (finalisers, searchers).</summary>
     internal void PushRawFunction(LuaCallable callable)
     {
