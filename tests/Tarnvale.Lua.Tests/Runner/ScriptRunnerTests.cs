@@ -1,0 +1,55 @@
+using Tarnvale.LuaRunner;
+using Xunit;
+
+namespace Tarnvale.Lua.Tests.Runner;
+
+public sealed class ScriptRunnerTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tarnvale-lua-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private string Write(string name, string code)
+    {
+        string path = Path.Combine(_dir, name);
+        File.WriteAllText(path, code);
+        return path;
+    }
+
+    [Fact]
+    public void RunsScriptWithArgsModulesFromItsFolderAndJson()
+    {
+        Write("helper.lua", "return { twice = function(s) return s .. s end }");
+        string outFile = Path.Combine(_dir, "out.txt").Replace('\\', '/');
+        string main = Write("main.lua", $$"""
+            local h = require 'helper'
+            local f = io.open('{{outFile}}', 'w')
+            f:write(h.twice(arg[1]), '|', arg[0], '|', select('#', ...), '|', require('cjson').encode({ arg[2] }), '|', tostring(arg[-1] ~= nil))
+            f:close()
+            """);
+        var errors = new StringWriter();
+        Assert.Equal(ScriptRunner.Success, ScriptRunner.Run([main, "ab", "x"], errors));
+        Assert.Equal($"abab|{main}|2|[\"x\"]|true", File.ReadAllText(outFile));
+        Assert.Equal("", errors.ToString());
+    }
+
+    [Fact]
+    public void ScriptErrorExitsWithOneAndTraceback()
+    {
+        string bad = Write("bad.lua", "local function f() error('broken') end\nf()");
+        var errors = new StringWriter();
+        Assert.Equal(ScriptRunner.ScriptError, ScriptRunner.Run([bad], errors));
+        Assert.Contains("bad.lua:1: broken", errors.ToString());
+        Assert.Contains("stack traceback:", errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("/no/such/script.lua")]
+    public void BadArgumentsExitWithTwo(string script)
+    {
+        var errors = new StringWriter();
+        Assert.Equal(ScriptRunner.BadArguments, ScriptRunner.Run(script.Length == 0 ? [] : [script], errors));
+        Assert.NotEqual("", errors.ToString());
+    }
+}
