@@ -1,0 +1,65 @@
+using cs;
+using Tarnvale.Engine.Backend;
+using Tarnvale.Engine.Core;
+
+namespace Tarnvale.Framework.Tests.TestSupport;
+
+/// <summary>
+/// A headless engine host on a fresh temporary data folder (deleted afterwards), with the logger keeping its
+/// lines in memory. Time moves only when a test runs a frame. Framework statics are reset on both ends.
+/// </summary>
+public abstract class HostTestBase : IDisposable
+{
+    protected HostTestBase(float fixedStep = 0.1f)
+    {
+        DataPath = Path.Combine(Path.GetTempPath(), "tarnvale-fw-" + Guid.NewGuid().ToString("N"));
+        PackagePath = Path.Combine(DataPath, "package");
+        Directory.CreateDirectory(PackagePath);
+        ResetFramework();
+        Host = new EngineHost(
+            new EngineOptions { DataPath = DataPath, PackagePath = PackagePath, FixedTimeStep = fixedStep },
+            new HeadlessBackend());
+        Logger.KeepRecentLines = true;
+    }
+
+    protected EngineHost Host { get; }
+
+    protected string DataPath { get; }
+
+    protected string PackagePath { get; }
+
+    /// <summary>The texts of the logger's error lines so far.</summary>
+    protected List<string> ErrorLines()
+    {
+        var lines = new List<LogLine>();
+        Logger.GetRecentLines(lines);
+        return lines.Where(l => l.Level == ELogLevel.Error).Select(l => l.Text).ToList();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ResetFramework();
+        try
+        {
+            Directory.Delete(DataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    private static void ResetFramework()
+    {
+        TimerManager.Destroy();
+        Logger.ResetState();
+        JavaBridge.Platform = new DesktopJavaPlatform();
+        Utility.BuiltinTextLoader = Utility.ReadBuiltinTextFile;
+        Utility.sensitiveWordsArray = null;
+        Utility.keyDict = null;
+        Utility.ClearVoiceTableData();
+    }
+}
