@@ -1,4 +1,5 @@
 using Tarnvale.Lua;
+using Tarnvale.Lua.Binding;
 
 namespace cs;
 
@@ -77,7 +78,8 @@ public class GameTimer : IUpdate
         m_arriveAction = null;
     }
 
-    /// <summary>Starts the timer with a framework callback.</summary>
+    /// <summary>Starts the timer with a framework callback; not part of the script interface.</summary>
+    [LuaHide]
     public void SetGameTimer(float delay, int count, Action<GameTimer, object?, string?>? arriveFunc)
     {
         _Start(delay, count);

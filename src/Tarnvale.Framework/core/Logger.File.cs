@@ -1,5 +1,6 @@
 using System.Text;
 using Tarnvale.Engine.Core;
+using Tarnvale.Lua.Binding;
 
 namespace cs;
 
@@ -30,6 +31,8 @@ public static partial class Logger
     /// writable data directory; any other text is the path of the file. The file is appended to, in UTF-8, and
     /// flushed after every line. Returns false (with an engine error line saying why) when nothing could be opened.
     /// </summary>
+    // Not for scripts: downloaded content must not choose where files are written.
+    [LuaHide]
     public static bool OpenLogFile(string? a_strPath)
     {
         lock (ms_lock)

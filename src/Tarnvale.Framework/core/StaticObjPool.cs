@@ -50,7 +50,4 @@ public static class StaticObjPool<T> where T : class, new()
 
     /// <summary>The pool, or none before the first <see cref="Init"/> or <see cref="Get"/>.</summary>
     internal static ObjectPool<T>? Pool => ms_objPool;
-
-    /// <summary>Forgets the pool (tests start from a fresh process state).</summary>
-    internal static void Reset() => ms_objPool = null;
 }

@@ -1,5 +1,6 @@
 using Tarnvale.Engine.Core;
 using Tarnvale.Lua;
+using Tarnvale.Lua.Binding;
 
 namespace cs;
 
@@ -31,7 +32,8 @@ public class TimerManager : Singleton<TimerManager>, IUpdate
         return _Add(timer);
     }
 
-    /// <summary>The same with a framework callback (timer, GUI object, key).</summary>
+    /// <summary>The same with a framework callback (timer, GUI object, key); not part of the script interface.</summary>
+    [LuaHide]
     public int CreateTimer(float delay, int count, Action<GameTimer, object?, string?>? arriveFunc)
     {
         GameTimer? timer = _TakeTimer(delay);

@@ -1,4 +1,5 @@
 using System.Text;
+using Tarnvale.Lua.Binding;
 
 namespace cs;
 
@@ -15,6 +16,7 @@ public static partial class Utility
     /// Reads a built-in text resource by name, or gives none when it is missing. The default reads
     /// "{package dir}/Builtin/{name}.txt"; the asset layer replaces it once built-in resources come from bundles.
     /// </summary>
+    [LuaHide]
     public static Func<string, string?> BuiltinTextLoader { get; set; } = ReadBuiltinTextFile;
 
     /// <summary>Loads the word list from the built-in resource; a missing or empty resource changes nothing.</summary>
