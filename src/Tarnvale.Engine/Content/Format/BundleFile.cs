@@ -104,6 +104,7 @@ public sealed class BundleFile
                 long offset = r.ReadInt64();
                 int stored = r.ReadInt32();
                 int raw = r.ReadInt32();
+                ulong hash = r.ReadUInt64();
                 int depCount = ContentBinary.ReadCount(r);
                 var deps = new string[depCount];
                 for (int d = 0; d < depCount; d++)
@@ -116,7 +117,7 @@ public sealed class BundleFile
                     throw new ContentException($"{source} is truncated or corrupt: the entry '{entryName}' lies outside the file; download or build it again");
                 }
 
-                entries.Add(new BundleEntry(entryName, kind, typeName, offset, stored, raw, deps));
+                entries.Add(new BundleEntry(entryName, kind, typeName, offset, stored, raw, hash, deps));
             }
 
             return new BundleFile(data, name, compression, entries, payloadStart);
@@ -153,8 +154,14 @@ public sealed class BundleFile
     /// <summary>The raw bytes of an entry; throws <see cref="ContentException"/> when they do not decompress.</summary>
     public byte[] Read(BundleEntry entry)
     {
+        ReadOnlySpan<byte> stored = Stored(entry);
+        if (System.IO.Hashing.XxHash3.HashToUInt64(stored) != entry.Hash)
+        {
+            throw new ContentException($"The bundle {Name} is corrupt: the entry '{entry.Name}' does not match its checksum; download or build it again");
+        }
+
         var raw = new byte[entry.RawSize];
-        Decompress(Compression, Stored(entry), raw, Name, entry.Name);
+        Decompress(Compression, stored, raw, Name, entry.Name);
         return raw;
     }
 
@@ -173,6 +180,13 @@ public sealed class BundleFile
                 break;
             case BundleCompression.Lz4:
                 if (LZ4Codec.Decode(stored, raw) != raw.Length)
+                {
+                    throw Corrupt(bundle, entry);
+                }
+
+                break;
+            case BundleCompression.Deflate when stored.IsEmpty:
+                if (!raw.IsEmpty)
                 {
                     throw Corrupt(bundle, entry);
                 }

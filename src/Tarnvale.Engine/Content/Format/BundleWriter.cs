@@ -44,6 +44,7 @@ public sealed class BundleWriter
                 w.Write(offset);
                 w.Write(stored[i].Length);
                 w.Write(e.Raw.Length);
+                w.Write(System.IO.Hashing.XxHash3.HashToUInt64(stored[i]));
                 w.Write(e.Deps.Count);
                 foreach (string d in e.Deps)
                 {
