@@ -203,6 +203,25 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void TickingAgainFromAHandler_DispatchesNothingTwice()
+    {
+        var calls = new List<string>();
+        Events.RegisterEventHandler(Ping, _ =>
+        {
+            calls.Add("ping");
+            Events.Tick(0f);
+        });
+        Events.RegisterEventHandler(Pong, _ => calls.Add("pong"));
+
+        Events.SendEvent(Ping, 0);
+        Events.SendEvent(Pong, 0);
+        Events.Tick(0f);
+        Events.Tick(0f);
+
+        Assert.Equal(["ping", "pong"], calls);
+    }
+
+    [Fact]
     public void ScriptHandlers_ReceiveSelfFirst_ThenTheParametersOfTheEventsType()
     {
         LuaTableRef self = _lua.DoString<LuaTableRef>("return setmetatable({}, { __tostring = function() return 'self' end })")!;
