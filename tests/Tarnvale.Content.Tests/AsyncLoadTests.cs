@@ -1,0 +1,102 @@
+using Tarnvale.Content.Tests.Fixtures;
+using Tarnvale.Engine.Backend;
+using Tarnvale.Engine.Content;
+using Tarnvale.Engine.Core;
+using Tarnvale.Engine.Scene;
+
+namespace Tarnvale.Content.Tests;
+
+/// <summary>Background loads handed over by the frame loop of a headless host.</summary>
+public sealed class AsyncLoadTests : ContentFixture
+{
+    private readonly EngineHost _host;
+
+    public AsyncLoadTests()
+    {
+        BuildOk(SampleContentDir);
+        _host = new EngineHost(new EngineOptions { DataPath = Path.Combine(Root, "data"), PackagePath = OutDir, FixedTimeStep = 0.02f }, new HeadlessBackend());
+    }
+
+    [Fact]
+    public void A_bundle_and_an_asset_load_in_the_background_and_complete_in_a_frame_task()
+    {
+        AssetBundle? bundle = null;
+        NodeTemplate? template = null;
+        int completions = 0;
+        System.Collections.IEnumerator Routine()
+        {
+            BundleLoadRequest bundleRequest = AssetBundle.LoadFromFileAsync(BundlePath("media/preload/prefabs.bundle"));
+            bundleRequest.Completed += _ => completions++;
+            yield return bundleRequest;
+            bundle = bundleRequest.Bundle;
+            AssetLoadRequest assetRequest = bundle!.LoadAssetAsync("Assets/Media/Preload/Prefabs/SampleHero.prefab", typeof(SceneNode));
+            assetRequest.Completed += _ => completions++;
+            yield return assetRequest;
+            template = assetRequest.Asset as NodeTemplate;
+        }
+
+        _host.Tasks.Start(Routine());
+        Assert.True(RunFramesUntil(() => template is not null));
+
+        Assert.Equal(2, completions);
+        Assert.Equal("SampleHero", template!.Root.Name);
+        Assert.Same(template, bundle!.LoadAsset("Assets/Media/Preload/Prefabs/SampleHero.prefab", typeof(SceneNode)));
+    }
+
+    [Fact]
+    public void Requests_that_nobody_polls_are_completed_by_the_frame_loop()
+    {
+        BundleLoadRequest request = AssetBundle.LoadFromFileAsync(BundlePath("media/main/textures.bundle"));
+        AssetBundle? received = null;
+        request.Completed += r => received = r.Bundle;
+
+        Assert.True(RunFramesUntil(() => received is not null));
+        Assert.Equal("media/main/textures.bundle", received!.Name);
+    }
+
+    [Fact]
+    public void A_failed_background_load_ends_done_with_an_error_and_no_bundle()
+    {
+        File.WriteAllBytes(BundlePath("media/main/textures.bundle"), [1, 2, 3]);
+        using var log = new LogCapture();
+        BundleLoadRequest request = AssetBundle.LoadFromFileAsync(BundlePath("media/main/textures.bundle"));
+
+        Assert.True(RunFramesUntil(() => request.IsDone));
+        Assert.Null(request.Bundle);
+        Assert.Contains("not a bundle file", request.Error);
+        Assert.Contains(log.Errors, e => e.Contains("textures.bundle", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_asset_whose_bundle_is_unloaded_while_it_loads_ends_without_an_asset()
+    {
+        AssetBundle bundle = Load("media/main/textures.bundle");
+        AssetLoadRequest request = bundle.LoadAssetAsync("Assets/Media/Main/Textures/ground.png", typeof(Texture));
+        bundle.Unload(unloadAllLoadedObjects: true);
+
+        Assert.True(RunFramesUntil(() => request.IsDone));
+        Assert.Null(request.Asset);
+        Assert.Contains("unloaded", request.Error);
+    }
+
+    /// <summary>
+    /// Frames run back to back with a fixed step, far faster than a thread-pool job starts; pause between
+    /// frames so background work gets its time. The bound only stops a broken test from hanging.
+    /// </summary>
+    private bool RunFramesUntil(Func<bool> condition)
+    {
+        for (int i = 0; i < 5000 && !condition(); i++)
+        {
+            _host.RunFrame();
+            Thread.Sleep(1);
+        }
+
+        return condition();
+    }
+
+    public override void Dispose()
+    {
+        _host.Shutdown();
+        base.Dispose();
+    }
+}
