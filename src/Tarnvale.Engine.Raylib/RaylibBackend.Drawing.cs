@@ -1,0 +1,77 @@
+using System.Numerics;
+using System.Text;
+using Tarnvale.Engine.Rendering;
+using BackendColor = Raylib_cs.Color;
+using EngineColor = Tarnvale.Engine.Mathematics.Color;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Tarnvale.Engine.Raylib;
+
+/// <summary>Drawing the frame: the clear colour, then the draw list in order.</summary>
+public sealed partial class RaylibBackend
+{
+    // Raylib's default font is 10 px tall and spaces characters by a tenth of the size, as its DrawText does.
+    private const float DefaultFontSpacing = 0.1f;
+
+    private byte[] _utf8 = new byte[256];
+
+    private void DrawFrame(float screenHeight)
+    {
+        RaylibApi.BeginDrawing();
+        RaylibApi.ClearBackground(ToBackend(RenderContext.ClearColor));
+        DrawList list = RenderContext.DrawList;
+        ReadOnlySpan<DrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly DrawCommand c = ref commands[i];
+            BackendColor color = ToBackend(c.Color);
+            switch (c.Kind)
+            {
+                case DrawCommandKind.FilledRectangle:
+                    RaylibApi.DrawRectangleRec(CoordinateConversion.ToBackendRectangle(c.Rectangle, screenHeight), color);
+                    break;
+                case DrawCommandKind.RectangleOutline:
+                    RaylibApi.DrawRectangleLinesEx(CoordinateConversion.ToBackendRectangle(c.Rectangle, screenHeight), c.Width, color);
+                    break;
+                case DrawCommandKind.Line:
+                    RaylibApi.DrawLineEx(
+                        CoordinateConversion.ToBackendScreen(c.A, screenHeight),
+                        CoordinateConversion.ToBackendScreen(c.B, screenHeight),
+                        c.Width,
+                        color);
+                    break;
+                case DrawCommandKind.Text:
+                    DrawText(list.GetText(c), c.A, c.Width, color, screenHeight);
+                    break;
+            }
+        }
+
+        // Swaps the buffers and polls raylib's input once more: sample it now, or its key, character and wheel
+        // events would be gone after the host's poll.
+        RaylibApi.EndDrawing();
+        CollectInput();
+    }
+
+    private unsafe void DrawText(ReadOnlySpan<char> text, Vector2 bottomLeft, float size, BackendColor color, float screenHeight)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (needed > _utf8.Length)
+        {
+            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        }
+
+        int length = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[length] = 0;
+
+        // The command names the bottom-left corner of the text box; raylib wants its top-left corner.
+        Vector2 topLeft = CoordinateConversion.ToBackendScreen(bottomLeft + new Vector2(0f, size), screenHeight);
+        fixed (byte* utf8 = _utf8)
+        {
+            RaylibApi.DrawTextEx(RaylibApi.GetFontDefault(), (sbyte*)utf8, topLeft, size, size * DefaultFontSpacing, color);
+        }
+    }
+
+    private static BackendColor ToBackend(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float channel) => (byte)Math.Clamp(MathF.Round(channel * 255f), 0f, 255f);
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Tarnvale.Engine.Mathematics;
+
+namespace Tarnvale.Engine.Rendering;
+
+/// <summary>
+/// One recorded drawing operation in screen pixels from the bottom-left corner, y up. The meaning of the
+/// two points and the width depends on <see cref="Kind"/>; text lives in the owning list's character buffer.
+/// </summary>
+public readonly struct DrawCommand
+{
+    internal DrawCommand(DrawCommandKind kind, Vector2 a, Vector2 b, float width, Color color, int textStart = 0, int textLength = 0)
+    {
+        Kind = kind;
+        A = a;
+        B = b;
+        Width = width;
+        Color = color;
+        TextStart = textStart;
+        TextLength = textLength;
+    }
+
+    /// <summary>What is drawn.</summary>
+    public DrawCommandKind Kind { get; }
+
+    /// <summary>The rectangle's bottom-left corner, the line's start or the text's bottom-left corner.</summary>
+    public Vector2 A { get; }
+
+    /// <summary>The rectangle's size or the line's end; unused for text.</summary>
+    public Vector2 B { get; }
+
+    /// <summary>The outline or line thickness, or the text size, in pixels.</summary>
+    public float Width { get; }
+
+    /// <summary>The colour.</summary>
+    public Color Color { get; }
+
+    /// <summary>The rectangle of a rectangle command.</summary>
+    public Rect Rectangle => new(A.X, A.Y, B.X, B.Y);
+
+    internal int TextStart { get; }
+
+    internal int TextLength { get; }
+}

@@ -1,0 +1,17 @@
+namespace Tarnvale.Engine.Rendering;
+
+/// <summary>What a <see cref="DrawCommand"/> draws.</summary>
+public enum DrawCommandKind
+{
+    /// <summary>A filled rectangle: <see cref="DrawCommand.A"/> is its bottom-left corner, <see cref="DrawCommand.B"/> its size.</summary>
+    FilledRectangle,
+
+    /// <summary>A rectangle outline drawn inside its bounds, <see cref="DrawCommand.Width"/> pixels thick.</summary>
+    RectangleOutline,
+
+    /// <summary>A line from <see cref="DrawCommand.A"/> to <see cref="DrawCommand.B"/>, <see cref="DrawCommand.Width"/> pixels thick.</summary>
+    Line,
+
+    /// <summary>A line of text whose box has its bottom-left corner at <see cref="DrawCommand.A"/>; <see cref="DrawCommand.Width"/> is the size in pixels.</summary>
+    Text,
+}

@@ -1,0 +1,46 @@
+using System.Runtime.CompilerServices;
+using Tarnvale.Engine.Core;
+using Tarnvale.Engine.Mathematics;
+
+namespace Tarnvale.Engine.Rendering;
+
+/// <summary>
+/// What game code asks the backend to draw this frame: the clear colour and the 2D draw list. A drawing
+/// backend owns its context (<see cref="IRenderBackend"/>); a host on a backend that draws nothing gets one
+/// that is cleared after every frame all the same, so game code runs the same way in both modes.
+/// </summary>
+public sealed class RenderContext
+{
+    private static readonly ConditionalWeakTable<EngineHost, RenderContext> Undrawn = new();
+
+    /// <summary>The colour the frame is cleared to before the draw list is drawn.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
+    /// <summary>The 2D commands of the current frame.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>
+    /// The context of a host: its backend's when that backend draws, otherwise one kept for the host and
+    /// cleared each time it reports a frame drawn.
+    /// </summary>
+    public static RenderContext Of(EngineHost host)
+    {
+        if (host.Backend is IRenderBackend drawing)
+        {
+            return drawing.RenderContext;
+        }
+
+        if (Undrawn.TryGetValue(host, out RenderContext? context))
+        {
+            return context;
+        }
+
+        context = new RenderContext();
+        host.FrameRendered += context.EndFrame;
+        Undrawn.Add(host, context);
+        return context;
+    }
+
+    /// <summary>Ends the frame: the commands were drawn (or dropped) and the list starts empty again.</summary>
+    public void EndFrame() => DrawList.Clear();
+}
