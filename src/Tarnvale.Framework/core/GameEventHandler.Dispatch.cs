@@ -6,12 +6,19 @@ namespace cs;
 // Dispatch rule while handlers change under it. The walk goes over a pooled copy of each list, taken when the
 // dispatch starts, so:
 // - a handler added during the dispatch is first called by the next dispatch;
-// - a handler removed during the dispatch, before its turn, is not called (a removed script handler's handles
-//   are disposed at once, so calling it would be calling a dead function);
+// - a handler removed during the dispatch, before its turn, is not called (a removed script handler is marked
+//   at once; its handles are disposed when the outermost dispatch ends, because the one removed may be the
+//   function still running, and disposing a handle inside its own call would leave its call frame on the stack);
 // - every other handler is called exactly once, in registration order: removals never shift the walk.
 // A handler that fails is reported and passed by; the handlers after it still run.
 public sealed partial class GameEventHandler
 {
+    // Script dispatches in progress, nested ones included, over every event.
+    private static int ms_nScriptDispatchDepth;
+
+    // Handles of script handlers removed while a script dispatch runs, disposed when the outermost one ends.
+    private static readonly List<LuaRef> ms_listDeferredDisposals = [];
+
     /// <summary>Calls the framework callbacks, then the script handlers, with the event record.</summary>
     public void Handle(Event a_event)
     {
@@ -61,11 +68,12 @@ public sealed partial class GameEventHandler
     {
         List<LuaHandler> copy = ListPool<LuaHandler>.Get();
         copy.AddRange(m_listLuaHandles!);
+        ms_nScriptDispatchDepth++;
         try
         {
             for (int i = 0; i < copy.Count; i++)
             {
-                // A disposed entry was unregistered during this dispatch (or its runtime is gone).
+                // An entry without a live function was removed during this dispatch (or its runtime is gone).
                 if (copy[i].func is { IsSet: true } func)
                 {
                     _CallScript(func, copy[i].self, a_event);
@@ -75,7 +83,44 @@ public sealed partial class GameEventHandler
         finally
         {
             ListPool<LuaHandler>.Release(copy);
+            if (--ms_nScriptDispatchDepth == 0 && ms_listDeferredDisposals.Count > 0)
+            {
+                _DisposeDeferred();
+            }
         }
+    }
+
+    /// <summary>Takes a removed script handler out of service: its handles are disposed now, or after the running dispatch.</summary>
+    private static void _Drop(LuaHandler a_entry)
+    {
+        if (ms_nScriptDispatchDepth == 0)
+        {
+            a_entry.Dispose();
+            return;
+        }
+
+        if (a_entry.func is not null)
+        {
+            ms_listDeferredDisposals.Add(a_entry.func);
+        }
+
+        if (a_entry.self is not null)
+        {
+            ms_listDeferredDisposals.Add(a_entry.self);
+        }
+
+        a_entry.func = null;
+        a_entry.self = null;
+    }
+
+    private static void _DisposeDeferred()
+    {
+        for (int i = 0; i < ms_listDeferredDisposals.Count; i++)
+        {
+            ms_listDeferredDisposals[i].Dispose();
+        }
+
+        ms_listDeferredDisposals.Clear();
     }
 
     private static void _CallScript(LuaFunctionRef a_func, LuaTableRef? a_self, Event a_event)

@@ -78,7 +78,7 @@ public sealed partial class GameEventHandler : IDisposable
         {
             LuaHandler removed = m_listLuaHandles[index];
             m_listLuaHandles.RemoveAt(index);
-            removed.Dispose();
+            _Drop(removed);
         }
     }
 
@@ -96,7 +96,7 @@ public sealed partial class GameEventHandler : IDisposable
             LuaHandler entry = m_listLuaHandles[i];
             if (entry.groupID == a_nGroupID)
             {
-                entry.Dispose();
+                _Drop(entry);
             }
             else
             {
@@ -117,7 +117,7 @@ public sealed partial class GameEventHandler : IDisposable
 
         foreach (LuaHandler entry in m_listLuaHandles)
         {
-            entry.Dispose();
+            _Drop(entry);
         }
 
         m_listLuaHandles.Clear();

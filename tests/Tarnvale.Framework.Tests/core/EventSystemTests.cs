@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
 using cs;
 using Tarnvale.Engine.Core;
 using Tarnvale.Lua;
@@ -309,6 +311,26 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void AScriptHandlerThatRemovesItself_LeavesTheLuaStackAsItWas_AndItsHandlesAreDisposedAfterwards()
+    {
+        Native("unregister", name => Events.UnRegisterEventHandler(Ping, _lua.GetGlobal<LuaFunctionRef>(name), null));
+        _lua.DoString("function once() record('once') unregister('once') return 1, 2, 3 end");
+        int top = StackTop();
+
+        LuaFunctionRef stored = null!;
+        for (int i = 0; i < 3; i++)
+        {
+            stored = _lua.GetGlobal<LuaFunctionRef>("once")!;
+            Events.RegisterEventHandler(Ping, stored, null, 0);
+            Events.SendEventImmediate(Ping, null, null, null, null);
+        }
+
+        Assert.Equal("once,once,once", Log());
+        Assert.Equal(top, StackTop());
+        Assert.False(stored.IsSet);
+    }
+
+    [Fact]
     public void FrameworkCallbacks_RemovedDuringDispatchAreNotCalled_TheOthersRunOnce()
     {
         var calls = new List<string>();
@@ -401,6 +423,13 @@ public sealed class EventSystemTests : IDisposable
         };
         return lines.Where(l => l.Level == level).Select(l => l.Text[(l.Text.IndexOf(tag, StringComparison.Ordinal) + tag.Length)..]).ToList();
     }
+
+    // The runtime keeps its state pointer to itself; the stack depth is what a call frame left behind would change.
+    private int StackTop() =>
+        lua_gettop((nint)typeof(LuaRuntime).GetProperty("State", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(_lua)!);
+
+    [DllImport("lua54")]
+    private static extern int lua_gettop(nint state);
 
     private static void Reset()
     {
