@@ -1,0 +1,272 @@
+using System.Globalization;
+using Tarnvale.Lua.Interop;
+using Tarnvale.Lua.Native;
+
+namespace Tarnvale.Lua.Modules.Pb;
+
+/// <summary>Reads a message into a Lua table; unknown fields are skipped, bad bytes fail with the offset.</summary>
+internal sealed unsafe class PbDecoder(PbOptions options)
+{
+    /// <summary>Deepest nesting of messages (and groups) accepted, as other decoders limit it.</summary>
+    public const int MaxDepth = 100;
+
+    private PbField? _field;
+    private PbMessage? _in;
+
+    /// <summary>Decodes <paramref name="data"/> as <paramref name="message"/> into the table at <paramref name="idx"/>.</summary>
+    public void Decode(nint l, PbMessage message, ReadOnlySpan<byte> data, int idx)
+    {
+        _field = null;
+        _in = message;
+        var r = new WireReader(data);
+        try
+        {
+            Message(l, ref r, message, LuaNative.lua_absindex(l, idx), 0);
+        }
+        catch (PbFormatException e)
+        {
+            string where = _field == null || _in == null ? "" : $" (field '{_field.Name}' of '{_in.FullName}')";
+            throw new LuaException($"pb.decode '{message.FullName}': {e.What} at offset {e.Offset}{where}; the bytes are not a valid message of this type");
+        }
+    }
+
+    private void Message(nint l, ref WireReader r, PbMessage message, int t, int depth)
+    {
+        if (depth >= MaxDepth)
+        {
+            throw new PbFormatException($"messages nested deeper than {MaxDepth}", r.Position);
+        }
+        if (LuaNative.lua_checkstack(l, 8) == 0)
+        {
+            throw new PbFormatException("the Lua stack cannot grow (nesting too deep)", r.Position);
+        }
+        while (r.TryReadTag(out int number, out int wire))
+        {
+            PbField? f = message.Find(number);
+            if (f == null)
+            {
+                r.Skip(number, wire, depth);
+                continue;
+            }
+            _field = f;
+            _in = message;
+            if (f.IsMap)
+            {
+                Expect(f, wire, WireType.Delimited, r.Position);
+                Container(l, t, f);
+                MapEntry(l, ref r, f.Message!, LuaNative.lua_gettop(l), depth);
+                LuaNative.lua_settop(l, -2);
+            }
+            else if (f.IsRepeated)
+            {
+                Container(l, t, f);
+                int arr = LuaNative.lua_gettop(l);
+                long n = (long)LuaNative.lua_rawlen(l, arr);
+                if (wire == WireType.Delimited && WireType.IsPackable(f.Type))
+                {
+                    int old = r.PushLimit();
+                    while (!r.AtEnd)
+                    {
+                        Scalar(l, ref r, f);
+                        LuaNative.lua_rawseti(l, arr, ++n);
+                    }
+                    r.PopLimit(old);
+                }
+                else
+                {
+                    Expect(f, wire, WireType.Of(f.Type), r.Position);
+                    Single(l, ref r, f, depth, existing: false);
+                    LuaNative.lua_rawseti(l, arr, ++n);
+                }
+                LuaNative.lua_settop(l, -2);
+            }
+            else
+            {
+                Expect(f, wire, WireType.Of(f.Type), r.Position);
+                if (f.OneofIndex >= 0)
+                {
+                    ClearOtherMembers(l, message, f, t);
+                }
+                PushKey(l, f);
+                bool merge = false;
+                if (f.Type == PbFieldType.Message)
+                {
+                    merge = RawGet(l, t, f) == LuaNative.TTable;
+                    if (!merge)
+                    {
+                        LuaNative.lua_settop(l, -2);
+                    }
+                }
+                Single(l, ref r, f, depth, existing: merge);
+                LuaNative.lua_rawset(l, t);
+            }
+            _field = null;
+            _in = message;
+        }
+        if (options.FillsDefaults(message))
+        {
+            PbDefaults.Fill(l, message, t, options);
+        }
+    }
+
+    // Pushes one value; a message goes into the table already on the stack top when existing is set (fields seen twice merge).
+    private void Single(nint l, ref WireReader r, PbField f, int depth, bool existing)
+    {
+        if (f.Type != PbFieldType.Message)
+        {
+            Scalar(l, ref r, f);
+            return;
+        }
+        PbMessage sub = f.Message ?? throw new PbFormatException($"field type '{f.TypeName}' is not loaded", r.Position);
+        if (!existing)
+        {
+            LuaNative.lua_createtable(l, 0, 4);
+        }
+        int old = r.PushLimit();
+        Message(l, ref r, sub, LuaNative.lua_gettop(l), depth + 1);
+        r.PopLimit(old);
+        _field = f;
+    }
+
+    private void MapEntry(nint l, ref WireReader r, PbMessage entry, int map, int depth)
+    {
+        PbField key = entry.Find(1) ?? throw new PbFormatException("map entry type has no key field", r.Position);
+        PbField value = entry.Find(2) ?? throw new PbFormatException("map entry type has no value field", r.Position);
+        int old = r.PushLimit();
+        LuaNative.lua_pushnil(l);
+        LuaNative.lua_pushnil(l);
+        int k = map + 1, v = map + 2;
+        while (r.TryReadTag(out int number, out int wire))
+        {
+            PbField? f = number == 1 ? key : number == 2 ? value : null;
+            if (f == null)
+            {
+                r.Skip(number, wire, depth);
+                continue;
+            }
+            Expect(f, wire, WireType.Of(f.Type), r.Position);
+            bool merge = f.Type == PbFieldType.Message && LuaNative.lua_type(l, v) == LuaNative.TTable;
+            if (merge)
+            {
+                LuaNative.lua_pushvalue(l, v);
+            }
+            Single(l, ref r, f, depth, merge);
+            PbNative.lua_copy(l, -1, f == key ? k : v);
+            LuaNative.lua_settop(l, -2);
+        }
+        r.PopLimit(old);
+        if (LuaNative.lua_type(l, k) == LuaNative.TNil)
+        {
+            PbDefaults.Push(l, key, options);
+            PbNative.lua_copy(l, -1, k);
+            LuaNative.lua_settop(l, -2);
+        }
+        if (LuaNative.lua_type(l, v) == LuaNative.TNil)
+        {
+            if (value.Type == PbFieldType.Message)
+            {
+                LuaNative.lua_createtable(l, 0, 0);
+            }
+            else
+            {
+                PbDefaults.Push(l, value, options);
+            }
+            PbNative.lua_copy(l, -1, v);
+            LuaNative.lua_settop(l, -2);
+        }
+        LuaNative.lua_rawset(l, map);
+    }
+
+    private void Scalar(nint l, ref WireReader r, PbField f)
+    {
+        switch (f.Type)
+        {
+            case PbFieldType.Int32: LuaNative.lua_pushinteger(l, (int)r.ReadVarint()); break;
+            case PbFieldType.UInt32: LuaNative.lua_pushinteger(l, (uint)r.ReadVarint()); break;
+            case PbFieldType.SInt32:
+                uint z32 = (uint)r.ReadVarint();
+                LuaNative.lua_pushinteger(l, (int)(z32 >> 1) ^ -(int)(z32 & 1));
+                break;
+            case PbFieldType.Int64: Int64(l, (long)r.ReadVarint(), unsigned: false); break;
+            case PbFieldType.UInt64: Int64(l, (long)r.ReadVarint(), unsigned: true); break;
+            case PbFieldType.SInt64:
+                ulong z64 = r.ReadVarint();
+                Int64(l, (long)(z64 >> 1) ^ -(long)(z64 & 1), unsigned: false);
+                break;
+            case PbFieldType.Fixed32: LuaNative.lua_pushinteger(l, r.ReadFixed32()); break;
+            case PbFieldType.SFixed32: LuaNative.lua_pushinteger(l, (int)r.ReadFixed32()); break;
+            case PbFieldType.Fixed64: Int64(l, (long)r.ReadFixed64(), unsigned: true); break;
+            case PbFieldType.SFixed64: Int64(l, (long)r.ReadFixed64(), unsigned: false); break;
+            case PbFieldType.Bool: LuaNative.lua_pushboolean(l, r.ReadVarint() != 0 ? 1 : 0); break;
+            case PbFieldType.Float: LuaNative.lua_pushnumber(l, BitConverter.UInt32BitsToSingle(r.ReadFixed32())); break;
+            case PbFieldType.Double: LuaNative.lua_pushnumber(l, BitConverter.UInt64BitsToDouble(r.ReadFixed64())); break;
+            case PbFieldType.String:
+            case PbFieldType.Bytes: LuaStrings.Push(l, r.ReadDelimited()); break;
+            case PbFieldType.Enum: PbDefaults.PushEnum(l, f.Enum, (int)r.ReadVarint(), options); break;
+            default: throw new PbFormatException($"field of type {WireType.Name(f.Type)} cannot be read", r.Position);
+        }
+    }
+
+    private void Int64(nint l, long v, bool unsigned)
+    {
+        if (!options.Int64AsString)
+        {
+            LuaNative.lua_pushinteger(l, v);
+            return;
+        }
+        Span<byte> text = stackalloc byte[24];
+        int n;
+        bool ok = unsigned ? ((ulong)v).TryFormat(text, out n, default, CultureInfo.InvariantCulture) : v.TryFormat(text, out n, default, CultureInfo.InvariantCulture);
+        LuaStrings.Push(l, text[..(ok ? n : 0)]);
+    }
+
+    // Pushes the array or map table of a repeated field, creating it on first use.
+    private static void Container(nint l, int t, PbField f)
+    {
+        if (RawGet(l, t, f) == LuaNative.TTable)
+        {
+            return;
+        }
+        LuaNative.lua_settop(l, -2);
+        LuaNative.lua_createtable(l, 0, 0);
+        PushKey(l, f);
+        LuaNative.lua_pushvalue(l, -2);
+        LuaNative.lua_rawset(l, t);
+    }
+
+    // The last member of a oneof seen wins, so earlier members are removed.
+    private static void ClearOtherMembers(nint l, PbMessage message, PbField f, int t)
+    {
+        foreach (PbField other in message.Fields)
+        {
+            if (other.OneofIndex == f.OneofIndex && other != f)
+            {
+                PushKey(l, other);
+                LuaNative.lua_pushnil(l);
+                LuaNative.lua_rawset(l, t);
+            }
+        }
+    }
+
+    private static int RawGet(nint l, int t, PbField f)
+    {
+        PushKey(l, f);
+        return LuaNative.lua_rawget(l, t);
+    }
+
+    private static void PushKey(nint l, PbField f)
+    {
+        fixed (byte* p = f.NameUtf8)
+        {
+            LuaNative.lua_pushlstring(l, p, (nuint)f.NameUtf8.Length);
+        }
+    }
+
+    private static void Expect(PbField f, int wire, int expected, int offset)
+    {
+        if (wire != expected)
+        {
+            throw new PbFormatException($"wire type {wire} where field {f.Number} ({WireType.Name(f.Type)}) needs {expected}", offset);
+        }
+    }
+}

@@ -1,0 +1,267 @@
+using System.Globalization;
+using Tarnvale.Lua.Interop;
+using Tarnvale.Lua.Native;
+
+namespace Tarnvale.Lua.Modules.Pb;
+
+/// <summary>Writes a Lua table as a message: fields in field-number order, as the other encoders of the format do.</summary>
+/// <remarks>Fields are read with raw access, so metatables (and their errors) never run inside the encoder.</remarks>
+internal sealed unsafe class PbEncoder(PbOptions options)
+{
+    private readonly WireWriter _out = new();
+    private readonly PbField?[] _path = new PbField?[PbDecoder.MaxDepth + 2];
+    private PbMessage _root = null!;
+
+    /// <summary>Encodes the table at <paramref name="idx"/> as <paramref name="message"/> and pushes the bytes.</summary>
+    public void EncodeAndPush(nint l, PbMessage message, int idx)
+    {
+        _out.Reset();
+        _root = message;
+        Message(l, message, LuaNative.lua_absindex(l, idx), 0);
+        LuaStrings.Push(l, _out.Written);
+    }
+
+    /// <summary>Encodes into a managed array (for the compiler and tests).</summary>
+    public byte[] Encode(nint l, PbMessage message, int idx)
+    {
+        _out.Reset();
+        _root = message;
+        Message(l, message, LuaNative.lua_absindex(l, idx), 0);
+        return _out.Written.ToArray();
+    }
+
+    private void Message(nint l, PbMessage message, int t, int depth)
+    {
+        if (depth >= PbDecoder.MaxDepth)
+        {
+            throw Fail(depth, $"messages nested deeper than {PbDecoder.MaxDepth}; a table may contain itself");
+        }
+        if (LuaNative.lua_checkstack(l, 6) == 0)
+        {
+            throw Fail(depth, "the Lua stack cannot grow (nesting too deep)");
+        }
+        foreach (PbField f in message.ByNumberOrder)
+        {
+            PushKey(l, f);
+            if (LuaNative.lua_rawget(l, t) == LuaNative.TNil)
+            {
+                LuaNative.lua_settop(l, -2);
+                continue;
+            }
+            _path[depth] = f;
+            int v = LuaNative.lua_gettop(l);
+            if (f.IsRepeated)
+            {
+                if (LuaNative.lua_type(l, v) != LuaNative.TTable)
+                {
+                    throw Fail(depth + 1, $"expects a table ({(f.IsMap ? "map" : "array")}), got {LuaStrings.TypeName(l, v)}");
+                }
+                if (f.IsMap)
+                {
+                    Map(l, f, v, depth);
+                }
+                else
+                {
+                    Repeated(l, f, v, depth);
+                }
+            }
+            else if (!SkipsDefault(l, message, f, v))
+            {
+                _out.Tag(f.Number, WireType.Of(f.Type));
+                Value(l, f, v, depth);
+            }
+            LuaNative.lua_settop(l, v - 1);
+        }
+    }
+
+    private void Repeated(nint l, PbField f, int arr, int depth)
+    {
+        long n = (long)LuaNative.lua_rawlen(l, arr);
+        if (n == 0)
+        {
+            return;
+        }
+        if (f.Packed)
+        {
+            _out.Tag(f.Number, WireType.Delimited);
+            int block = _out.BeginBlock();
+            for (long i = 1; i <= n; i++)
+            {
+                LuaNative.lua_rawgeti(l, arr, i);
+                Value(l, f, LuaNative.lua_gettop(l), depth);
+                LuaNative.lua_settop(l, -2);
+            }
+            _out.EndBlock(block);
+            return;
+        }
+        int wire = WireType.Of(f.Type);
+        for (long i = 1; i <= n; i++)
+        {
+            LuaNative.lua_rawgeti(l, arr, i);
+            _out.Tag(f.Number, wire);
+            Value(l, f, LuaNative.lua_gettop(l), depth);
+            LuaNative.lua_settop(l, -2);
+        }
+    }
+
+    // Each pair becomes an entry message with the key as field 1 and the value as field 2, both always written.
+    private void Map(nint l, PbField f, int map, int depth)
+    {
+        PbMessage entry = f.Message!;
+        PbField key = entry.Find(1) ?? throw Fail(depth + 1, "has a map entry type without a key field");
+        PbField value = entry.Find(2) ?? throw Fail(depth + 1, "has a map entry type without a value field");
+        LuaNative.lua_pushnil(l);
+        while (LuaNative.lua_next(l, map) != 0)
+        {
+            int v = LuaNative.lua_gettop(l);
+            _out.Tag(f.Number, WireType.Delimited);
+            int block = _out.BeginBlock();
+            _out.Tag(1, WireType.Of(key.Type));
+            Value(l, key, v - 1, depth);
+            _out.Tag(2, WireType.Of(value.Type));
+            Value(l, value, v, depth);
+            _out.EndBlock(block);
+            LuaNative.lua_settop(l, v - 1);
+        }
+    }
+
+    // Proto3 fields without presence are left out when they hold the zero value.
+    private bool SkipsDefault(nint l, PbMessage message, PbField f, int v)
+    {
+        if (!message.Proto3 || options.EncodeDefaultValues || f.Proto3Optional || f.OneofIndex >= 0 || f.Type == PbFieldType.Message)
+        {
+            return false;
+        }
+        switch (LuaNative.lua_type(l, v))
+        {
+            case LuaNative.TNumber:
+                return LuaNative.lua_isinteger(l, v) != 0 ? LuaNative.lua_tointegerx(l, v, null) == 0 : LuaNative.lua_tonumberx(l, v, null) == 0;
+            case LuaNative.TBoolean:
+                return LuaNative.lua_toboolean(l, v) == 0;
+            case LuaNative.TString:
+                if (f.Type == PbFieldType.Enum && f.Enum != null)
+                {
+                    return f.Enum.TryGetNumber(LuaStrings.Read(l, v)!, out int number) && number == 0;
+                }
+                return LuaNative.lua_rawlen(l, v) == 0;
+            default:
+                return false;
+        }
+    }
+
+    private void Value(nint l, PbField f, int v, int depth)
+    {
+        switch (f.Type)
+        {
+            case PbFieldType.Int32: _out.Varint((ulong)(long)(int)Integer(l, f, v, depth)); break;
+            case PbFieldType.Int64:
+            case PbFieldType.UInt64: _out.Varint((ulong)Integer(l, f, v, depth)); break;
+            case PbFieldType.UInt32: _out.Varint((uint)Integer(l, f, v, depth)); break;
+            case PbFieldType.SInt32:
+                int s32 = (int)Integer(l, f, v, depth);
+                _out.Varint((uint)(s32 << 1 ^ s32 >> 31));
+                break;
+            case PbFieldType.SInt64:
+                long s64 = Integer(l, f, v, depth);
+                _out.Varint((ulong)(s64 << 1 ^ s64 >> 63));
+                break;
+            case PbFieldType.Fixed32:
+            case PbFieldType.SFixed32: _out.Fixed32((uint)Integer(l, f, v, depth)); break;
+            case PbFieldType.Fixed64:
+            case PbFieldType.SFixed64: _out.Fixed64((ulong)Integer(l, f, v, depth)); break;
+            case PbFieldType.Bool:
+                if (LuaNative.lua_type(l, v) != LuaNative.TBoolean)
+                {
+                    throw Fail(depth + 1, $"expects a boolean, got {Describe(l, v)}");
+                }
+                _out.Varint(LuaNative.lua_toboolean(l, v) != 0 ? 1UL : 0UL);
+                break;
+            case PbFieldType.Float: _out.Fixed32(BitConverter.SingleToUInt32Bits((float)Number(l, f, v, depth))); break;
+            case PbFieldType.Double: _out.Fixed64(BitConverter.DoubleToUInt64Bits(Number(l, f, v, depth))); break;
+            case PbFieldType.String:
+            case PbFieldType.Bytes:
+                if (LuaNative.lua_type(l, v) != LuaNative.TString)
+                {
+                    throw Fail(depth + 1, $"expects a string, got {Describe(l, v)}");
+                }
+                _out.Delimited(LuaStrings.Span(l, v, out _));
+                break;
+            case PbFieldType.Enum: _out.Varint((ulong)(long)EnumNumber(l, f, v, depth)); break;
+            case PbFieldType.Message:
+                PbMessage sub = f.Message ?? throw Fail(depth + 1, $"has type '{f.TypeName}', which is not loaded; load its descriptor first");
+                if (LuaNative.lua_type(l, v) != LuaNative.TTable)
+                {
+                    throw Fail(depth + 1, $"expects a table ({sub.FullName}), got {Describe(l, v)}");
+                }
+                int block = _out.BeginBlock();
+                Message(l, sub, v, depth + 1);
+                _out.EndBlock(block);
+                break;
+            default:
+                throw Fail(depth + 1, $"has type {WireType.Name(f.Type)}, which pb cannot encode (groups are read-only)");
+        }
+    }
+
+    // Integers, floats with an integral value, and decimal strings (the form int64_as_string decodes to).
+    private long Integer(nint l, PbField f, int v, int depth)
+    {
+        int ok;
+        long i = LuaNative.lua_tointegerx(l, v, &ok);
+        if (ok != 0)
+        {
+            return i;
+        }
+        if (LuaNative.lua_type(l, v) == LuaNative.TString
+            && ulong.TryParse(LuaStrings.Span(l, v, out _), NumberStyles.None, CultureInfo.InvariantCulture, out ulong u))
+        {
+            return (long)u;
+        }
+        string what = LuaNative.lua_type(l, v) == LuaNative.TNumber ? "a number without an integer value" : Describe(l, v);
+        throw Fail(depth + 1, $"expects an integer, got {what}");
+    }
+
+    private double Number(nint l, PbField f, int v, int depth)
+    {
+        int ok;
+        double d = LuaNative.lua_tonumberx(l, v, &ok);
+        return ok != 0 ? d : throw Fail(depth + 1, $"expects a number, got {Describe(l, v)}");
+    }
+
+    private int EnumNumber(nint l, PbField f, int v, int depth)
+    {
+        if (LuaNative.lua_type(l, v) == LuaNative.TString)
+        {
+            PbEnum e = f.Enum ?? throw Fail(depth + 1, $"has type '{f.TypeName}', which is not loaded; load its descriptor first");
+            string name = LuaStrings.Read(l, v)!;
+            return e.TryGetNumber(name, out int number)
+                ? number
+                : throw Fail(depth + 1, $"has no value named '{name}' in enum '{e.FullName}'; use one of its names or a number");
+        }
+        return (int)Integer(l, f, v, depth);
+    }
+
+    private static void PushKey(nint l, PbField f)
+    {
+        fixed (byte* p = f.NameUtf8)
+        {
+            LuaNative.lua_pushlstring(l, p, (nuint)f.NameUtf8.Length);
+        }
+    }
+
+    private static string Describe(nint l, int v) => LuaNative.lua_type(l, v) == LuaNative.TString
+        ? $"string '{LuaStrings.Read(l, v)}'"
+        : LuaStrings.TypeName(l, v);
+
+    // The path of field names from the root to the failing field, in the message.
+    private LuaException Fail(int depth, string what)
+    {
+        var path = new System.Text.StringBuilder();
+        for (int i = 0; i < depth && i < _path.Length; i++)
+        {
+            path.Append(i == 0 ? "" : ".").Append(_path[i]!.Name);
+        }
+        PbField? last = depth > 0 ? _path[depth - 1] : null;
+        string where = last == null ? "" : $" field '{path}' ({last.TypeDisplay})";
+        return new LuaException($"pb.encode '{_root.FullName}':{where} {what}");
+    }
+}

@@ -1,0 +1,38 @@
+namespace Tarnvale.Lua.Modules.Pb;
+
+/// <summary>A loaded enumeration: names and numbers both ways.</summary>
+internal sealed class PbEnum(string fullName, string file)
+{
+    private readonly Dictionary<string, int> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, string> _byNumber = [];
+
+    /// <summary>Full name with the leading dot.</summary>
+    public string FullName { get; } = fullName;
+
+    /// <summary>The descriptor file that defined it.</summary>
+    public string File { get; } = file;
+
+    /// <summary>The number of the first value, the default of fields without an explicit one.</summary>
+    public int FirstNumber { get; private set; }
+
+    /// <summary>Values in declaration order.</summary>
+    public List<KeyValuePair<string, int>> Values { get; } = [];
+
+    /// <summary>Adds a value; with aliases the first name of a number wins when decoding.</summary>
+    public void Add(string name, int number)
+    {
+        if (Values.Count == 0)
+        {
+            FirstNumber = number;
+        }
+        Values.Add(new(name, number));
+        _byName[name] = number;
+        _byNumber.TryAdd(number, name);
+    }
+
+    /// <summary>Finds the number of a value name.</summary>
+    public bool TryGetNumber(string name, out int number) => _byName.TryGetValue(name, out number);
+
+    /// <summary>Finds the first name of a number.</summary>
+    public string? NameOf(int number) => _byNumber.GetValueOrDefault(number);
+}

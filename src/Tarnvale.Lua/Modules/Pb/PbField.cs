@@ -1,0 +1,61 @@
+namespace Tarnvale.Lua.Modules.Pb;
+
+/// <summary>One field of a loaded message type, linked to its message or enum type once loading completes.</summary>
+internal sealed class PbField
+{
+    /// <summary>The field name as scripts use it in tables.</summary>
+    public required string Name { get; init; }
+
+    /// <summary>The name as UTF-8 bytes, pushed as table keys.</summary>
+    public required byte[] NameUtf8 { get; init; }
+
+    /// <summary>The field number.</summary>
+    public required int Number { get; init; }
+
+    /// <summary>The field type.</summary>
+    public required PbFieldType Type { get; set; }
+
+    /// <summary>1 optional, 2 required, 3 repeated (descriptor numbering).</summary>
+    public required int Label { get; init; }
+
+    /// <summary>Referenced type name for messages and enums, fully qualified with the leading dot.</summary>
+    public string? TypeName { get; init; }
+
+    /// <summary>The default as the descriptor spells it, or null.</summary>
+    public string? DefaultText { get; init; }
+
+    /// <summary>Index of the oneof this field belongs to, or -1.</summary>
+    public int OneofIndex { get; init; } = -1;
+
+    /// <summary>A proto3 <c>optional</c> field: it has presence, so zero values are written.</summary>
+    public bool Proto3Optional { get; init; }
+
+    /// <summary>Repeated values are written packed.</summary>
+    public bool Packed { get; set; }
+
+    /// <summary>The message type, for message fields and maps (the entry type).</summary>
+    public PbMessage? Message { get; set; }
+
+    /// <summary>The enum type, for enum fields.</summary>
+    public PbEnum? Enum { get; set; }
+
+    /// <summary>True when the field is repeated.</summary>
+    public bool IsRepeated => Label == 3;
+
+    /// <summary>True when the field is a map (a repeated entry message marked as a map entry).</summary>
+    public bool IsMap => IsRepeated && Message is { IsMapEntry: true };
+
+    /// <summary>The precomputed tag of a single value.</summary>
+    public uint Tag => (uint)Number << 3 | (uint)WireType.Of(Type);
+
+    /// <summary>The label as <c>pb.field</c> reports it.</summary>
+    public string LabelName => Label switch
+    {
+        2 => "required",
+        3 => Packed ? "packed" : "repeated",
+        _ => "optional",
+    };
+
+    /// <summary>The type name as <c>pb.field</c> reports it: the referenced type's name or the scalar name.</summary>
+    public string TypeDisplay => TypeName ?? WireType.Name(Type);
+}

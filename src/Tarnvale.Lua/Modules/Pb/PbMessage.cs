@@ -1,0 +1,47 @@
+namespace Tarnvale.Lua.Modules.Pb;
+
+/// <summary>A loaded message type: its fields by name and by number, and the fields sorted for writing.</summary>
+internal sealed class PbMessage(string fullName, string file, bool proto3)
+{
+    private readonly Dictionary<string, PbField> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, PbField> _byNumber = [];
+    private PbField[]? _sorted;
+
+    /// <summary>Full name with the leading dot.</summary>
+    public string FullName { get; } = fullName;
+
+    /// <summary>The descriptor file that defined it.</summary>
+    public string File { get; } = file;
+
+    /// <summary>Declared with <c>syntax = "proto3"</c>: singular scalars have no presence, repeated scalars pack.</summary>
+    public bool Proto3 { get; } = proto3;
+
+    /// <summary>The synthetic entry type of a map field.</summary>
+    public bool IsMapEntry { get; init; }
+
+    /// <summary>Oneof names by index.</summary>
+    public List<string> Oneofs { get; } = [];
+
+    /// <summary>Fields in declaration order.</summary>
+    public List<PbField> Fields { get; } = [];
+
+    /// <summary>Fields in field-number order, the order they are written in.</summary>
+    public PbField[] ByNumberOrder => _sorted ??= [.. Fields.OrderBy(f => f.Number)];
+
+    /// <summary>Adds a field; a repeated name or number is a fault in the descriptor.</summary>
+    public void Add(PbField field)
+    {
+        if (!_byName.TryAdd(field.Name, field) || !_byNumber.TryAdd(field.Number, field))
+        {
+            throw new LuaException($"type '{FullName}' declares field '{field.Name}' (number {field.Number}) twice; fix the schema");
+        }
+        Fields.Add(field);
+        _sorted = null;
+    }
+
+    /// <summary>Finds a field by name.</summary>
+    public PbField? Find(string name) => _byName.GetValueOrDefault(name);
+
+    /// <summary>Finds a field by number.</summary>
+    public PbField? Find(int number) => _byNumber.GetValueOrDefault(number);
+}

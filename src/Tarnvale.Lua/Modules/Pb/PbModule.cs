@@ -1,0 +1,232 @@
+using Tarnvale.Lua.Interop;
+using Tarnvale.Lua.Native;
+
+namespace Tarnvale.Lua.Modules.Pb;
+
+/// <summary>The <c>pb</c> module: loads descriptor sets and encodes and decodes Lua tables in the protocol-buffers format.</summary>
+public static unsafe class PbModule
+{
+    /// <summary>Opens the module with its own type registry and options, and stores it in the loaded-modules table as "pb".</summary>
+    public static void Open(LuaRuntime runtime)
+    {
+        nint l = runtime.State;
+        var schema = new PbSchema();
+        var options = new PbOptions();
+        var encoder = new PbEncoder(options);
+        var decoder = new PbDecoder(options);
+        LuaNative.lua_createtable(l, 0, 16);
+        using var raw = new LuaTableRef(runtime, l, -1);
+        LuaNative.lua_settop(l, -2);
+
+        Add(runtime, raw, "load", LuaRuntime.FailMode.RaiseMany, s =>
+        {
+            ReadOnlySpan<byte> data = Bytes(s, 1, "load");
+            try
+            {
+                schema.Load(data);
+                LuaNative.lua_pushboolean(s, 1);
+                return 1;
+            }
+            catch (Exception e) when (e is PbFormatException or LuaException)
+            {
+                LuaNative.lua_pushboolean(s, 0);
+                LuaStrings.Push(s, e is PbFormatException f
+                    ? $"pb.load: {f.What} at offset {f.Offset}; the data is not a serialized descriptor set"
+                    : "pb.load: " + e.Message);
+                LuaNative.lua_pushinteger(s, e is PbFormatException g ? g.Offset : 0);
+                return 3;
+            }
+        });
+        Add(runtime, raw, "encode", LuaRuntime.FailMode.RaiseOne, s =>
+        {
+            PbMessage message = schema.Require(TypeArg(s, 1, "encode"), "pb.encode");
+            if (LuaNative.lua_type(s, 2) != LuaNative.TTable)
+            {
+                throw new LuaException($"bad argument #2 to 'encode' (table expected, got {LuaStrings.TypeName(s, 2)})");
+            }
+            encoder.EncodeAndPush(s, message, 2);
+            return 1;
+        });
+        Add(runtime, raw, "decode", LuaRuntime.FailMode.RaiseOne, s =>
+        {
+            PbMessage message = schema.Require(TypeArg(s, 1, "decode"), "pb.decode");
+            ReadOnlySpan<byte> data = LuaNative.lua_type(s, 2) <= LuaNative.TNil ? default : Bytes(s, 2, "decode");
+            int t = LuaNative.lua_type(s, 3);
+            if (t == LuaNative.TTable)
+            {
+                LuaNative.lua_settop(s, 3);
+            }
+            else if (t <= LuaNative.TNil)
+            {
+                LuaNative.lua_settop(s, 2);
+                LuaNative.lua_createtable(s, 0, 8);
+            }
+            else
+            {
+                throw new LuaException($"bad argument #3 to 'decode' (table or nil expected, got {LuaStrings.TypeName(s, 3)})");
+            }
+            decoder.Decode(s, message, data, 3);
+            return 1;
+        });
+        Add(runtime, raw, "clear", LuaRuntime.FailMode.RaiseOne, s =>
+        {
+            if (LuaNative.lua_type(s, 1) <= LuaNative.TNil)
+            {
+                schema.Clear();
+            }
+            else
+            {
+                schema.Remove(TypeArg(s, 1, "clear"));
+            }
+            return 0;
+        });
+        Add(runtime, raw, "type", LuaRuntime.FailMode.RaiseMany, s =>
+        {
+            string name = PbSchema.Qualify(TypeArg(s, 1, "type"));
+            PbMessage? m = schema.FindMessage(name);
+            string kind = m != null ? (m.IsMapEntry ? "map" : "message") : schema.FindEnum(name) != null ? "enum" : "";
+            if (kind.Length == 0)
+            {
+                return 0;
+            }
+            LuaStrings.Push(s, name);
+            LuaStrings.Push(s, name[(name.LastIndexOf('.') + 1)..]);
+            LuaStrings.Push(s, kind);
+            return 3;
+        });
+        Add(runtime, raw, "_typenames", LuaRuntime.FailMode.RaiseOne, s =>
+        {
+            IReadOnlyList<string> names = schema.Names;
+            LuaNative.lua_createtable(s, names.Count, 0);
+            for (int i = 0; i < names.Count; i++)
+            {
+                LuaStrings.Push(s, names[i]);
+                LuaNative.lua_rawseti(s, -2, i + 1);
+            }
+            return 1;
+        });
+        Add(runtime, raw, "_fieldcount", LuaRuntime.FailMode.RaiseOne, s =>
+        {
+            LuaNative.lua_pushinteger(s, schema.Require(TypeArg(s, 1, "fields"), "pb.fields").Fields.Count);
+            return 1;
+        });
+        Add(runtime, raw, "_fieldat", LuaRuntime.FailMode.RaiseMany, s =>
+        {
+            PbMessage m = schema.Require(TypeArg(s, 1, "fields"), "pb.fields");
+            int i = (int)LuaNative.lua_tointegerx(s, 2, null);
+            return i >= 1 && i <= m.Fields.Count ? PushFieldInfo(s, m, m.Fields[i - 1], options) : 0;
+        });
+        Add(runtime, raw, "field", LuaRuntime.FailMode.RaiseMany, s =>
+        {
+            PbMessage? m = schema.FindMessage(TypeArg(s, 1, "field"));
+            PbField? f = m == null ? null
+                : LuaNative.lua_type(s, 2) == LuaNative.TNumber ? m.Find((int)LuaNative.lua_tointegerx(s, 2, null))
+                : m.Find(LuaStrings.Read(s, 2) ?? "");
+            return m != null && f != null ? PushFieldInfo(s, m, f, options) : 0;
+        });
+        Add(runtime, raw, "enum", LuaRuntime.FailMode.RaiseOne, s =>
+        {
+            PbEnum? e = schema.FindEnum(TypeArg(s, 1, "enum"));
+            if (e == null)
+            {
+                return 0;
+            }
+            if (LuaNative.lua_type(s, 2) == LuaNative.TNumber)
+            {
+                string? name = e.NameOf((int)LuaNative.lua_tointegerx(s, 2, null));
+                if (name == null)
+                {
+                    return 0;
+                }
+                LuaStrings.Push(s, name);
+                return 1;
+            }
+            if (!e.TryGetNumber(LuaStrings.Read(s, 2) ?? "", out int number))
+            {
+                return 0;
+            }
+            LuaNative.lua_pushinteger(s, number);
+            return 1;
+        });
+        Add(runtime, raw, "defaults", LuaRuntime.FailMode.RaiseOne, s =>
+        {
+            PbMessage m = schema.Require(TypeArg(s, 1, "defaults"), "pb.defaults");
+            int t = LuaNative.lua_type(s, 2);
+            if (t == LuaNative.TTable)
+            {
+                LuaNative.lua_settop(s, 2);
+            }
+            else if (t <= LuaNative.TNil)
+            {
+                LuaNative.lua_settop(s, 1);
+                LuaNative.lua_createtable(s, 0, m.Fields.Count);
+            }
+            else
+            {
+                throw new LuaException($"bad argument #2 to 'defaults' (table or nil expected, got {LuaStrings.TypeName(s, 2)})");
+            }
+            PbDefaults.Fill(s, m, 2, options);
+            return 1;
+        });
+        Add(runtime, raw, "option", LuaRuntime.FailMode.RaiseOne, s =>
+        {
+            string? name = LuaStrings.Read(s, 1);
+            if (name == null || !options.Set(name))
+            {
+                throw new LuaException($"pb.option: unknown option '{name ?? LuaStrings.TypeName(s, 1)}'; known options: {PbOptions.Known}");
+            }
+            return 0;
+        });
+
+        using LuaFunctionRef chunk = runtime.Load(System.Text.Encoding.UTF8.GetBytes(PbScript.Source), "=pb");
+        using LuaTableRef module = chunk.Invoke<LuaTableRef, LuaTableRef>(raw)
+            ?? throw new InvalidOperationException("The pb module script returned no table.");
+        runtime.SetLoaded("pb", module);
+    }
+
+    // name, number, type, default, label, oneof name, oneof index: what pb.field and pb.fields give.
+    private static int PushFieldInfo(nint l, PbMessage m, PbField f, PbOptions options)
+    {
+        LuaStrings.Push(l, f.Name);
+        LuaNative.lua_pushinteger(l, f.Number);
+        LuaStrings.Push(l, f.TypeDisplay);
+        if (f.DefaultText != null && f.Type != PbFieldType.Message)
+        {
+            PbDefaults.Push(l, f, options);
+        }
+        else
+        {
+            LuaNative.lua_pushnil(l);
+        }
+        LuaStrings.Push(l, f.LabelName);
+        if (f.OneofIndex < 0 || f.OneofIndex >= m.Oneofs.Count)
+        {
+            return 5;
+        }
+        LuaStrings.Push(l, m.Oneofs[f.OneofIndex]);
+        LuaNative.lua_pushinteger(l, f.OneofIndex + 1);
+        return 7;
+    }
+
+    private static string TypeArg(nint l, int idx, string function) =>
+        LuaNative.lua_type(l, idx) == LuaNative.TString
+            ? LuaStrings.Read(l, idx)!
+            : throw new LuaException($"bad argument #{idx} to '{function}' (type name expected, got {LuaStrings.TypeName(l, idx)})");
+
+    private static ReadOnlySpan<byte> Bytes(nint l, int idx, string function)
+    {
+        ReadOnlySpan<byte> data = LuaNative.lua_type(l, idx) == LuaNative.TString ? LuaStrings.Span(l, idx, out _) : default;
+        return LuaNative.lua_type(l, idx) == LuaNative.TString
+            ? data
+            : throw new LuaException($"bad argument #{idx} to '{function}' (string expected, got {LuaStrings.TypeName(l, idx)})");
+    }
+
+    private static void Add(LuaRuntime runtime, LuaTableRef table, string name, LuaRuntime.FailMode mode, Func<nint, int> body)
+    {
+        nint l = runtime.State;
+        table.PushTo(l);
+        runtime.PushFunction(new DelegateCallable("pb." + name, body), mode);
+        LuaStrings.RawSetField(l, -2, name);
+        LuaNative.lua_settop(l, -2);
+    }
+}

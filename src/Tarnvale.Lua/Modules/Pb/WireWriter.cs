@@ -1,0 +1,100 @@
+using System.Buffers.Binary;
+
+namespace Tarnvale.Lua.Modules.Pb;
+
+/// <summary>A growable output buffer for the binary format; kept and reused between encodes.</summary>
+internal sealed class WireWriter
+{
+    private byte[] _buffer = new byte[256];
+
+    /// <summary>Bytes written so far.</summary>
+    public int Length { get; private set; }
+
+    /// <summary>The bytes written so far.</summary>
+    public ReadOnlySpan<byte> Written => _buffer.AsSpan(0, Length);
+
+    /// <summary>Forgets the content; large buffers are dropped so one huge message does not pin memory.</summary>
+    public void Reset()
+    {
+        Length = 0;
+        if (_buffer.Length > 1 << 20)
+        {
+            _buffer = new byte[256];
+        }
+    }
+
+    /// <summary>Writes a varint.</summary>
+    public void Varint(ulong v)
+    {
+        Ensure(10);
+        byte[] b = _buffer;
+        int p = Length;
+        while (v >= 0x80)
+        {
+            b[p++] = (byte)(v | 0x80);
+            v >>= 7;
+        }
+        b[p++] = (byte)v;
+        Length = p;
+    }
+
+    /// <summary>Writes a tag.</summary>
+    public void Tag(int number, int wireType) => Varint((uint)number << 3 | (uint)wireType);
+
+    /// <summary>Writes four little-endian bytes.</summary>
+    public void Fixed32(uint v)
+    {
+        Ensure(4);
+        BinaryPrimitives.WriteUInt32LittleEndian(_buffer.AsSpan(Length), v);
+        Length += 4;
+    }
+
+    /// <summary>Writes eight little-endian bytes.</summary>
+    public void Fixed64(ulong v)
+    {
+        Ensure(8);
+        BinaryPrimitives.WriteUInt64LittleEndian(_buffer.AsSpan(Length), v);
+        Length += 8;
+    }
+
+    /// <summary>Writes a length prefix and the bytes.</summary>
+    public void Delimited(ReadOnlySpan<byte> bytes)
+    {
+        Varint((ulong)bytes.Length);
+        Ensure(bytes.Length);
+        bytes.CopyTo(_buffer.AsSpan(Length));
+        Length += bytes.Length;
+    }
+
+    /// <summary>Starts a length-delimited block whose length is not known yet; returns its start for <see cref="EndBlock"/>.</summary>
+    public int BeginBlock() => Length;
+
+    /// <summary>Puts the length prefix in front of the bytes written since <paramref name="start"/>.</summary>
+    public void EndBlock(int start)
+    {
+        int length = Length - start;
+        int prefix = VarintSize((ulong)length);
+        Ensure(prefix);
+        _buffer.AsSpan(start, length).CopyTo(_buffer.AsSpan(start + prefix));
+        int p = start;
+        ulong v = (ulong)length;
+        while (v >= 0x80)
+        {
+            _buffer[p++] = (byte)(v | 0x80);
+            v >>= 7;
+        }
+        _buffer[p] = (byte)v;
+        Length += prefix;
+    }
+
+    /// <summary>Number of bytes the varint of <paramref name="v"/> takes.</summary>
+    public static int VarintSize(ulong v) => (70 - System.Numerics.BitOperations.LeadingZeroCount(v | 1)) / 7;
+
+    private void Ensure(int n)
+    {
+        if (Length + n > _buffer.Length)
+        {
+            Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, Length + n));
+        }
+    }
+}
