@@ -20,10 +20,7 @@ public partial class GameWorld
             int id = Convert.ToInt32(value);
             string name = value.ToString();
             a_table.SetField(name, id);
-            DefineGameEvent?.Invoke(id, name);
+            EventSystem.Get().DefineEvent(id, name);
         }
     }
-
-    /// <summary>Defines an event by id and name; the event system sets this when it is created.</summary>
-    public static Action<int, string>? DefineGameEvent { get; set; }
 }

@@ -15,6 +15,8 @@ public sealed class GameWorldTests : IDisposable
     {
         GameWorld.bStop = false;
         TimerManager.Destroy();
+        EventSystem.Destroy();
+        GameStateManager.Destroy();
         _host = new EngineHost(new EngineOptions { DataPath = _dir, PackagePath = _dir, FixedTimeStep = 0.1f }, new HeadlessBackend());
     }
 
@@ -24,6 +26,8 @@ public sealed class GameWorldTests : IDisposable
         _lua.Dispose();
         GameWorld.bStop = false;
         TimerManager.Destroy();
+        EventSystem.Destroy();
+        GameStateManager.Destroy();
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -123,27 +127,19 @@ public sealed class GameWorldTests : IDisposable
     }
 
     [Fact]
-    public void RegisterGameEventWritesTheTwelveIdsUnderTheirNames()
+    public void RegisterGameEventWritesTheTwelveIdsUnderTheirNamesAndDefinesThem()
     {
         ArrowGameWorld world = StartWorld();
-        var defined = new List<(int, string)>();
-        GameWorld.DefineGameEvent = (id, name) => defined.Add((id, name));
-        try
-        {
-            LuaTableRef table = _lua.NewTable();
-            world.RegisterGameEvent(table);
-            Assert.Equal(0, table.GetField<int>("BaseInvalid"));
-            Assert.Equal(2, table.GetField<int>("PlaneLoop"));
-            Assert.Equal(7, table.GetField<int>("BaseCount"));
-            Assert.Equal(8, table.GetField<int>("Invalid"));
-            Assert.Equal(11, table.GetField<int>("Count"));
-            Assert.Equal(Enumerable.Range(0, 12), defined.Select(d => d.Item1));
-            Assert.Equal("GameStateChanged", defined[1].Item2);
-        }
-        finally
-        {
-            GameWorld.DefineGameEvent = null;
-        }
+        LuaTableRef table = _lua.NewTable();
+        world.RegisterGameEvent(table);
+        Assert.Equal(0, table.GetField<int>("BaseInvalid"));
+        Assert.Equal(2, table.GetField<int>("PlaneLoop"));
+        Assert.Equal(7, table.GetField<int>("BaseCount"));
+        Assert.Equal(8, table.GetField<int>("Invalid"));
+        Assert.Equal(11, table.GetField<int>("Count"));
+        Assert.Equal(11, EventSystem.Get().CurrentMaxEventID);
+        Assert.Equal("GameStateChanged", EventSystem.Get().GetEventName(1));
+        Assert.Equal("PreloadDone", EventSystem.Get().GetEventName(10));
     }
 
     private string[] ReadLog()
