@@ -65,7 +65,8 @@ internal sealed class Overload(Func<nint, int> invoke, ParamKind[] kinds, Type[]
             case ParamKind.Bytes:
                 return t == LuaNative.TString ? 3 : isNil ? 1 : 0;
             case ParamKind.Function:
-                return t == LuaNative.TFunction ? 3 : isNil ? 1 : t == LuaNative.TUserdata && type.IsInstanceOfType(rt.Objects.Get(l, idx)) ? 2 : 0;
+                // A handle keeps the function's identity; a delegate wraps it anew on every call.
+                return t == LuaNative.TFunction ? (type == typeof(LuaFunctionRef) ? 4 : 3) : isNil ? 1 : t == LuaNative.TUserdata && type.IsInstanceOfType(rt.Objects.Get(l, idx)) ? 2 : 0;
             case ParamKind.Table:
                 return t == LuaNative.TTable ? 3 : isNil ? 1 : 0;
             case ParamKind.Any:

@@ -121,6 +121,9 @@ public sealed class BinderTests : IDisposable
         Run<int>("c = cs.Counter.New() c:Store(function(a, b) return a + b end)");
         var c = _lua.GetGlobal<cs.Counter>("c")!;
         Assert.Equal(7, c.Stored!.Invoke<int, int, int>(3, 4));
+        // Where a handle overload and a delegate overload both fit, scripts get the handle one, so a later call
+        // with the same function can find what the first stored.
+        Assert.Equal("handle", Run<string>("return cs.Counter.New():Listen(1, function() end)"));
         var e = Assert.Throws<LuaScriptException>(() => Run<int>("return cs.Counter.New(1):Apply(function() error('inside') end)"));
         Assert.Contains("inside", e.LuaMessage);
     }

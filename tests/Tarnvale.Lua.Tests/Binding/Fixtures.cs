@@ -81,6 +81,11 @@ namespace cs
 
         public int Apply(Func<int, int> f) => f(Value);
 
+        // A handle overload beside a delegate overload, as framework managers offer both.
+        public string Listen(int id, Action<int>? f) => "delegate";
+
+        public string Listen(int id, LuaFunctionRef? f) => "handle";
+
         public void Each(Action<int, string> f)
         {
             for (int i = 1; i <= Value; i++)
