@@ -14,6 +14,10 @@ public sealed class LuaFunctionRef : LuaRef
     private int[] _frames = new int[4];
     private int _depth;
 
+    // Kept for the open call frames: the handle may be disposed inside its own call, and the stack must
+    // still be put back when the call ends.
+    private LuaRuntime? _frameRuntime;
+
     internal LuaFunctionRef(LuaRuntime runtime, nint l, int idx)
         : base(runtime, l, idx)
     {
@@ -28,6 +32,7 @@ public sealed class LuaFunctionRef : LuaRef
             Array.Resize(ref _frames, _depth * 2);
         }
         _frames[_depth++] = rt.BeginCall(this);
+        _frameRuntime = rt;
     }
 
     /// <summary>Step 2: pushes an integer argument.</summary>
@@ -84,9 +89,14 @@ public sealed class LuaFunctionRef : LuaRef
         if (_depth > 0)
         {
             int top = _frames[--_depth];
-            if (IsSet)
+            if (_frameRuntime is { IsDisposed: false } rt)
             {
-                LuaNative.lua_settop(State, top);
+                LuaNative.lua_settop(rt.State, top);
+            }
+
+            if (_depth == 0)
+            {
+                _frameRuntime = null;
             }
         }
     }

@@ -65,6 +65,26 @@ public class LuaHandleTests
     }
 
     [Fact]
+    public void AHandleDisposedDuringItsFourStepCallStillRestoresTheStack()
+    {
+        using var lua = new LuaRuntime();
+        int before = Native.LuaNative.lua_gettop(lua.State);
+        LuaFunctionRef f = lua.DoString<LuaFunctionRef>("return function(a) return a, a end")!;
+        for (int i = 0; i < 10; i++)
+        {
+            LuaFunctionRef g = lua.DoString<LuaFunctionRef>("return function(a) return a, a end")!;
+            g.BeginPCall();
+            g.Push(1L);
+            g.PCall();
+            g.Dispose();
+            g.EndPCall();
+        }
+
+        f.Dispose();
+        Assert.Equal(before, Native.LuaNative.lua_gettop(lua.State));
+    }
+
+    [Fact]
     public void HandlesToTheSameValueAreEqual()
     {
         using var lua = new LuaRuntime();
