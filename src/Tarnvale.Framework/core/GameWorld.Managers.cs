@@ -3,9 +3,18 @@ namespace cs;
 // The fixed manager orders of start-up, the main loop and shutdown. A manager joins each list as it is built.
 public partial class GameWorld
 {
-    /// <summary>Creates the asset manager (first, before every other manager).</summary>
+    /// <summary>
+    /// Creates the asset manager (first, before every other manager); it loads the platform's manifest. The
+    /// stored setting record may ask for the log file, which then opens here unless the command line opened one.
+    /// </summary>
     protected virtual void InitAssetManager()
     {
+        AssetManager.Get();
+        EventSystem.CapacitySource = static () => Setting.GetOrDefaults().MaxEventCount;
+        if (Logger.LogFilePath is null && Setting.Get() is { LogToFile: true })
+        {
+            Logger.OpenLogFile(null);
+        }
     }
 
     /// <summary>Creates the managers after the asset manager, in the fixed order.</summary>
@@ -27,7 +36,8 @@ public partial class GameWorld
     /// <summary>Ticks every manager through its singleton, in the fixed order; a missing one is created.</summary>
     protected void TickManagers(float a_fElapsed)
     {
-        // 1 asset manager, 2 Lua manager
+        AssetManager.Get().Tick(a_fElapsed);
+        // 2 Lua manager
         GameStateManager.Get().Tick(a_fElapsed);
         // 4 input, 5 audio, 6 GUI
         TimerManager.Get().Tick(a_fElapsed);
@@ -43,7 +53,10 @@ public partial class GameWorld
         EventSystem.Destroy();
         // audio manager, input manager
         TimerManager.Destroy();
-        // asset manager, ads manager
+        // The setting record hands its asset back while the asset manager still exists.
+        Setting.Destroy();
+        AssetManager.Destroy();
+        // ads manager
         Logger.Clear();
         // HTTP listeners, socket manager, analytics object
     }
