@@ -1,0 +1,50 @@
+using System.IO.Compression;
+
+namespace cs;
+
+/// <summary>The compression half of the HTTP body codec: gzip out, zlib-framed raw deflate in.</summary>
+public static class CLZF2
+{
+    /// <summary>The bytes as one gzip stream.</summary>
+    public static byte[] CompressGZip(byte[] rawData)
+    {
+        using var output = new MemoryStream();
+        using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            gzip.Write(rawData);
+        }
+
+        return output.ToArray();
+    }
+
+    /// <summary>
+    /// Inflates a zlib-framed answer: the two header bytes are skipped and the rest inflated as raw deflate data;
+    /// anything after the end of the deflate data (checksum, padding) is ignored. Null for null input; a body that
+    /// does not inflate throws <see cref="InvalidDataException"/> naming what failed.
+    /// </summary>
+    public static byte[]? UnGZip(byte[]? byteArray)
+    {
+        if (byteArray is null)
+        {
+            return null;
+        }
+
+        if (byteArray.Length < 2)
+        {
+            throw new InvalidDataException($"the answer has {byteArray.Length} bytes, too few for a zlib header");
+        }
+
+        using var input = new MemoryStream(byteArray, 2, byteArray.Length - 2, writable: false);
+        using var inflate = new DeflateStream(input, CompressionMode.Decompress);
+        using var output = new MemoryStream(byteArray.Length * 2);
+        // Read to the end: a short read of the inflater does not mean the data has ended.
+        var chunk = new byte[Math.Max(256, byteArray.Length * 2)];
+        int n;
+        while ((n = inflate.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            output.Write(chunk, 0, n);
+        }
+
+        return output.ToArray();
+    }
+}
