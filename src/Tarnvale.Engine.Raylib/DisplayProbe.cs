@@ -10,13 +10,35 @@ internal static partial class DisplayProbe
 {
     private const string X11Library = "libX11.so.6";
 
+    // Measured under Xvfb: a connection made just after another client disconnected is reset by the server
+    // about one time in thirty. A few tries tell that apart from a display that is not there.
+    private const int Attempts = 4;
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(25);
+
     /// <summary>True when a display is reachable; otherwise false with the reason.</summary>
     public static bool CanOpen(out string reason)
     {
+        if (!TryConnect(out nint display, out reason))
+        {
+            return false;
+        }
+
+        Release(display);
+        return true;
+    }
+
+    /// <summary>
+    /// Connects to the display and keeps the connection (0 where there is nothing to hold: Windows, macOS,
+    /// Wayland). The window opens while it is held, so raylib's own connection does not follow straight on
+    /// the heels of this one's close, the moment at which the server tends to reset new connections.
+    /// </summary>
+    public static bool TryConnect(out nint display, out string reason)
+    {
+        display = 0;
+        reason = string.Empty;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             // Windows and macOS always have a desktop for an interactive process.
-            reason = string.Empty;
             return true;
         }
 
@@ -25,7 +47,6 @@ internal static partial class DisplayProbe
         {
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             {
-                reason = string.Empty;
                 return true;
             }
 
@@ -35,16 +56,22 @@ internal static partial class DisplayProbe
 
         try
         {
-            nint display = XOpenDisplay(0);
-            if (display == 0)
+            for (int attempt = 1; attempt <= Attempts; attempt++)
             {
-                reason = $"the X display '{x11}' cannot be opened (is the X server running, and may this user connect to it?)";
-                return false;
+                display = XOpenDisplay(x11);
+                if (display != 0)
+                {
+                    return true;
+                }
+
+                if (attempt < Attempts)
+                {
+                    Thread.Sleep(RetryPause);
+                }
             }
 
-            _ = XCloseDisplay(display);
-            reason = string.Empty;
-            return true;
+            reason = $"the X display '{x11}' cannot be opened (is the X server running, and may this user connect to it?)";
+            return false;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -53,9 +80,19 @@ internal static partial class DisplayProbe
         }
     }
 
-    // A null name opens the display that DISPLAY names.
-    [LibraryImport(X11Library)]
-    private static partial nint XOpenDisplay(nint displayName);
+    /// <summary>Closes a connection from <see cref="TryConnect"/>; 0 is ignored.</summary>
+    public static void Release(nint display)
+    {
+        if (display != 0)
+        {
+            _ = XCloseDisplay(display);
+        }
+    }
+
+    // The name is passed rather than left to libX11 to read, so the check answers for the DISPLAY this
+    // process sees (.NET keeps its own copy of the environment once it is changed).
+    [LibraryImport(X11Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string displayName);
 
     [LibraryImport(X11Library)]
     private static partial int XCloseDisplay(nint display);

@@ -62,11 +62,6 @@ public sealed partial class RaylibBackend : IPlatformBackend, IRenderBackend
             throw new InvalidOperationException("This window backend is already open; a backend opens once.");
         }
 
-        if (!CanOpenDisplay(out string reason))
-        {
-            throw new InvalidOperationException($"The window cannot be opened: {reason}. Run with --headless, or start a display (for example Xvfb) and set DISPLAY.");
-        }
-
         lock (OpenGate)
         {
             if (_openBackend is not null)
@@ -74,7 +69,20 @@ public sealed partial class RaylibBackend : IPlatformBackend, IRenderBackend
                 throw new InvalidOperationException("Another window backend is open in this process; raylib has one window per process, so dispose that one first.");
             }
 
-            OpenWindow(host.Screen);
+            if (!DisplayProbe.TryConnect(out nint display, out string reason))
+            {
+                throw new InvalidOperationException($"The window cannot be opened: {reason}. Run with --headless, or start a display (for example Xvfb) and set DISPLAY.");
+            }
+
+            try
+            {
+                OpenWindow(host.Screen);
+            }
+            finally
+            {
+                DisplayProbe.Release(display);
+            }
+
             _openBackend = this;
         }
 
