@@ -87,7 +87,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
                 {
                     ClearOtherMembers(l, message, f, t);
                 }
-                PushKey(l, f);
+                PbStack.PushName(l, f);
                 bool merge = false;
                 if (f.Type == PbFieldType.Message)
                 {
@@ -229,7 +229,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         }
         LuaNative.lua_settop(l, -2);
         LuaNative.lua_createtable(l, 0, 0);
-        PushKey(l, f);
+        PbStack.PushName(l, f);
         LuaNative.lua_pushvalue(l, -2);
         LuaNative.lua_rawset(l, t);
     }
@@ -241,7 +241,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         {
             if (other.OneofIndex == f.OneofIndex && other != f)
             {
-                PushKey(l, other);
+                PbStack.PushName(l, other);
                 LuaNative.lua_pushnil(l);
                 LuaNative.lua_rawset(l, t);
             }
@@ -250,16 +250,8 @@ internal sealed unsafe class PbDecoder(PbOptions options)
 
     private static int RawGet(nint l, int t, PbField f)
     {
-        PushKey(l, f);
+        PbStack.PushName(l, f);
         return LuaNative.lua_rawget(l, t);
-    }
-
-    private static void PushKey(nint l, PbField f)
-    {
-        fixed (byte* p = f.NameUtf8)
-        {
-            LuaNative.lua_pushlstring(l, p, (nuint)f.NameUtf8.Length);
-        }
     }
 
     private static void Expect(PbField f, int wire, int expected, int offset)

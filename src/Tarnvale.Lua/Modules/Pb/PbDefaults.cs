@@ -21,14 +21,14 @@ internal static unsafe class PbDefaults
             {
                 continue;
             }
-            PushKey(l, f);
+            PbStack.PushName(l, f);
             if (LuaNative.lua_rawget(l, t) != LuaNative.TNil)
             {
                 LuaNative.lua_settop(l, -2);
                 continue;
             }
             LuaNative.lua_settop(l, -2);
-            PushKey(l, f);
+            PbStack.PushName(l, f);
             Push(l, f, options);
             LuaNative.lua_rawset(l, t);
         }
@@ -133,13 +133,5 @@ internal static unsafe class PbDefaults
             }
         }
         return [.. bytes];
-    }
-
-    private static void PushKey(nint l, PbField f)
-    {
-        fixed (byte* p = f.NameUtf8)
-        {
-            LuaNative.lua_pushlstring(l, p, (nuint)f.NameUtf8.Length);
-        }
     }
 }

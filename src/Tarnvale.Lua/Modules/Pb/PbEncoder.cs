@@ -42,7 +42,7 @@ internal sealed unsafe class PbEncoder(PbOptions options)
         }
         foreach (PbField f in message.ByNumberOrder)
         {
-            PushKey(l, f);
+            PbStack.PushName(l, f);
             if (LuaNative.lua_rawget(l, t) == LuaNative.TNil)
             {
                 LuaNative.lua_settop(l, -2);
@@ -138,12 +138,15 @@ internal sealed unsafe class PbEncoder(PbOptions options)
                 return LuaNative.lua_isinteger(l, v) != 0 ? LuaNative.lua_tointegerx(l, v, null) == 0 : LuaNative.lua_tonumberx(l, v, null) == 0;
             case LuaNative.TBoolean:
                 return LuaNative.lua_toboolean(l, v) == 0;
-            case LuaNative.TString:
-                if (f.Type == PbFieldType.Enum && f.Enum != null)
-                {
-                    return f.Enum.TryGetNumber(LuaStrings.Read(l, v)!, out int number) && number == 0;
-                }
+            case LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes:
                 return LuaNative.lua_rawlen(l, v) == 0;
+            case LuaNative.TString when f.Type == PbFieldType.Enum:
+                return f.Enum != null && f.Enum.TryGetNumber(LuaStrings.Read(l, v)!, out int number) && number == 0;
+            case LuaNative.TString:
+                // Numbers given as text, as int64_as_string decodes them.
+                int ok;
+                long i = LuaNative.lua_tointegerx(l, v, &ok);
+                return ok != 0 ? i == 0 : LuaNative.lua_tonumberx(l, v, &ok) == 0 && ok != 0;
             default:
                 return false;
         }
@@ -238,14 +241,6 @@ internal sealed unsafe class PbEncoder(PbOptions options)
                 : throw Fail(depth + 1, $"has no value named '{name}' in enum '{e.FullName}'; use one of its names or a number");
         }
         return (int)Integer(l, f, v, depth);
-    }
-
-    private static void PushKey(nint l, PbField f)
-    {
-        fixed (byte* p = f.NameUtf8)
-        {
-            LuaNative.lua_pushlstring(l, p, (nuint)f.NameUtf8.Length);
-        }
     }
 
     private static string Describe(nint l, int v) => LuaNative.lua_type(l, v) == LuaNative.TString

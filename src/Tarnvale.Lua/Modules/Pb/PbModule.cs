@@ -87,7 +87,8 @@ public static unsafe class PbModule
             string kind = m != null ? (m.IsMapEntry ? "map" : "message") : schema.FindEnum(name) != null ? "enum" : "";
             if (kind.Length == 0)
             {
-                return 0;
+                LuaNative.lua_pushnil(s);
+                return 1;
             }
             LuaStrings.Push(s, name);
             LuaStrings.Push(s, name[(name.LastIndexOf('.') + 1)..]);
@@ -122,28 +123,36 @@ public static unsafe class PbModule
             PbField? f = m == null ? null
                 : LuaNative.lua_type(s, 2) == LuaNative.TNumber ? m.Find((int)LuaNative.lua_tointegerx(s, 2, null))
                 : m.Find(LuaStrings.Read(s, 2) ?? "");
-            return m != null && f != null ? PushFieldInfo(s, m, f, options) : 0;
+            if (m == null || f == null)
+            {
+                LuaNative.lua_pushnil(s);
+                return 1;
+            }
+            return PushFieldInfo(s, m, f, options);
         });
         Add(runtime, raw, "enum", LuaRuntime.FailMode.RaiseOne, s =>
         {
             PbEnum? e = schema.FindEnum(TypeArg(s, 1, "enum"));
             if (e == null)
             {
-                return 0;
+                LuaNative.lua_pushnil(s);
+                return 1;
             }
             if (LuaNative.lua_type(s, 2) == LuaNative.TNumber)
             {
                 string? name = e.NameOf((int)LuaNative.lua_tointegerx(s, 2, null));
                 if (name == null)
                 {
-                    return 0;
+                    LuaNative.lua_pushnil(s);
+                    return 1;
                 }
                 LuaStrings.Push(s, name);
                 return 1;
             }
             if (!e.TryGetNumber(LuaStrings.Read(s, 2) ?? "", out int number))
             {
-                return 0;
+                LuaNative.lua_pushnil(s);
+                return 1;
             }
             LuaNative.lua_pushinteger(s, number);
             return 1;
