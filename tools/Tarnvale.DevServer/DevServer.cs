@@ -1,0 +1,161 @@
+using System.Net;
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.StaticFiles;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Logging;
+
+namespace Tarnvale.DevServer;
+
+/// <summary>
+/// The development server: the package directory as static files (ranges, ETags) on the HTTP port, the
+/// registration endpoint and message paths in the body codec on the API port, and the socket game server.
+/// </summary>
+public sealed class DevServer : IAsyncDisposable
+{
+    private readonly DevServerOptions _options;
+    private readonly RequestLog _log;
+    private readonly HttpBodyCodec _codec;
+    private WebApplication? _app;
+    private GameServer? _game;
+
+    /// <summary>Makes a server; nothing listens before <see cref="StartAsync"/>.</summary>
+    public DevServer(DevServerOptions options, TextWriter output)
+    {
+        _options = options;
+        _log = new RequestLog(output);
+        _codec = new HttpBodyCodec(options.Key, options.IV);
+    }
+
+    /// <summary>The bound static-file port.</summary>
+    public int HttpPort { get; private set; }
+
+    /// <summary>The bound API port.</summary>
+    public int ApiPort { get; private set; }
+
+    /// <summary>The bound game server port.</summary>
+    public int TcpPort => _game?.Port ?? 0;
+
+    /// <summary>Resolves when the host is told to stop (Ctrl+C).</summary>
+    public Task WaitForShutdownAsync() => _app?.WaitForShutdownAsync() ?? Task.CompletedTask;
+
+    /// <summary>Binds every port and starts serving.</summary>
+    public async Task StartAsync()
+    {
+        if (!Directory.Exists(_options.PackageDir))
+        {
+            throw new DirectoryNotFoundException($"the package directory {_options.PackageDir} does not exist; build the content first or pass --package DIR");
+        }
+
+        IPAddress address = IPAddress.Parse(_options.Host == "localhost" ? "127.0.0.1" : _options.Host);
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Listen(address, _options.HttpPort);
+            k.Listen(address, _options.ApiPort);
+        });
+        _app = builder.Build();
+        _app.Use(LogRequestAsync);
+        _app.MapWhen(IsApi, api => api.Run(HandleApiAsync));
+        _app.UseStaticFiles(new StaticFileOptions
+        {
+            FileProvider = new PhysicalFileProvider(_options.PackageDir),
+            ServeUnknownFileTypes = true,
+            DefaultContentType = "application/octet-stream",
+            ContentTypeProvider = new FileExtensionContentTypeProvider(),
+        });
+        _app.Run(context =>
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return context.Response.WriteAsync($"no file {context.Request.Path} under the package directory\n");
+        });
+        await _app.StartAsync().ConfigureAwait(false);
+
+        var bound = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses
+            .Select(a => new Uri(a).Port).ToArray();
+        HttpPort = bound[0];
+        ApiPort = bound[1];
+        _game = new GameServer(address, _options.TcpPort, _options.MaxBodyLength, _log);
+        _game.Start();
+        _log.Line($"static files http://{_options.Host}:{HttpPort}/ from {_options.PackageDir}");
+        _log.Line($"api http://{_options.Host}:{ApiPort}{_options.RegisterPath} and message paths");
+        _log.Line($"game server tcp {_options.Host}:{TcpPort}");
+    }
+
+    /// <summary>Stops every listener.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (_game is not null)
+        {
+            await _game.DisposeAsync().ConfigureAwait(false);
+        }
+
+        if (_app is not null)
+        {
+            await _app.StopAsync().ConfigureAwait(false);
+            await _app.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+
+    private bool IsApi(HttpContext context) => context.Connection.LocalPort == ApiPort;
+
+    private async Task LogRequestAsync(HttpContext context, RequestDelegate next)
+    {
+        await next(context).ConfigureAwait(false);
+        string range = context.Request.Headers.Range.Count > 0 ? " range " + context.Request.Headers.Range : string.Empty;
+        _log.Line($"http {context.Request.Method} {context.Request.Path}{range} -> {context.Response.StatusCode} {context.Response.ContentLength?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-"}");
+    }
+
+    // POST of a codec body to the registration path or to a message path (the name with "_" turned into "/").
+    private async Task HandleApiAsync(HttpContext context)
+    {
+        if (!HttpMethods.IsPost(context.Request.Method))
+        {
+            context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            await context.Response.WriteAsync("post a body in the message codec\n").ConfigureAwait(false);
+            return;
+        }
+
+        using var reader = new StreamReader(context.Request.Body, Encoding.UTF8);
+        string form = await reader.ReadToEndAsync().ConfigureAwait(false);
+        byte[] message;
+        try
+        {
+            message = _codec.DecodeRequest(Uri.UnescapeDataString(form));
+        }
+        catch (Exception ex) when (ex is InvalidDataException or System.Security.Cryptography.CryptographicException)
+        {
+            _log.Error($"http POST {context.Request.Path}: undecodable body: {ex.Message}");
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            await context.Response.WriteAsync("undecodable body: " + ex.Message + "\n").ConfigureAwait(false);
+            return;
+        }
+
+        string path = context.Request.Path.Value ?? "/";
+        byte[] answer = path == _options.RegisterPath ? RegisterAnswer(message, context) : message;
+        await context.Response.WriteAsync(_codec.EncodeAnswer(answer)).ConfigureAwait(false);
+    }
+
+    private static byte[] RegisterAnswer(byte[] message, HttpContext context)
+    {
+        using var output = new MemoryStream();
+        using (var json = new System.Text.Json.Utf8JsonWriter(output))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("code", 0);
+            json.WriteString("msg", "registered");
+            json.WriteString("userId", Guid.NewGuid().ToString("N"));
+            json.WriteBoolean("authorized", context.Request.Headers.Authorization.Count > 0);
+            json.WriteNumber("requestLength", message.Length);
+            json.WriteEndObject();
+        }
+
+        return output.ToArray();
+    }
+}
