@@ -1,9 +1,11 @@
 using Tarnvale.Lua;
 using Tarnvale.Lua.Json;
+using Tarnvale.Lua.Modules.Pb;
+using Tarnvale.Lua.Modules.Protoc;
 
 namespace Tarnvale.LuaRunner;
 
-/// <summary>Sets up a runtime like the game's (cjson, cjson.safe, the 5.1 compatibility layer) and runs one script.</summary>
+/// <summary>Sets up a runtime like the game's (cjson, cjson.safe, pb, protoc, the 5.1 compatibility layer) and runs one script.</summary>
 public static class ScriptRunner
 {
     /// <summary>Exit code of a successful run.</summary>
@@ -21,7 +23,7 @@ public static class ScriptRunner
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
             errors.WriteLine("usage: tarnvale-lua SCRIPT.lua [ARGS...]");
-            errors.WriteLine("Runs SCRIPT.lua with cjson and cjson.safe loaded; arg[0] is the script, arg[1..] the arguments.");
+            errors.WriteLine("Runs SCRIPT.lua with cjson, cjson.safe, pb and protoc loaded; arg[0] is the script, arg[1..] the arguments.");
             return BadArguments;
         }
         string script = args[0];
@@ -32,6 +34,8 @@ public static class ScriptRunner
         }
         using var lua = new LuaRuntime();
         CJsonModule.Open(lua);
+        PbModule.Open(lua);
+        ProtocModule.Open(lua);
         string folder = Path.GetDirectoryName(Path.GetFullPath(script))!;
         lua.SetGlobal("__scriptFolder", folder.Replace('\\', '/'));
         lua.DoString("package.path = __scriptFolder .. '/?.lua;' .. __scriptFolder .. '/?/init.lua;' .. package.path __scriptFolder = nil", "=setup");
