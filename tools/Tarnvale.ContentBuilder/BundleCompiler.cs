@@ -41,7 +41,7 @@ public static class BundleCompiler
                 case ".png":
                     var (w, h, rgba) = ImageImporter.Decode(file);
                     SpriteSettings s = SpriteSettings.Read(sidecar, w, h);
-                    entries.Add((name, AssetKind.Texture, string.Empty, AssetCodec.EncodeTexture(w, h, rgba), []));
+                    entries.Add((name, AssetKind.Texture, AssetCodec.TextureTypeName(w, h), rgba, []));
                     var sprite = new SpriteData(Path.GetFileNameWithoutExtension(file.FullPath), name, s.Rect ?? new(0, 0, w, h), s.Pivot, s.Border, s.PixelsPerUnit);
                     entries.Add((name, AssetKind.Sprite, string.Empty, AssetCodec.EncodeSprite(sprite), []));
                     break;

@@ -13,7 +13,7 @@ namespace Tarnvale.ContentBuilder;
 public sealed class ContentBuild(BuildOptions options, BuildProgress progress)
 {
     /// <summary>Bumped when the builder's output changes for the same input, so caches from older builders are ignored.</summary>
-    private const string BuilderVersion = "1";
+    private const string BuilderVersion = "2";
 
     /// <summary>Assemblies whose component and record types content may name; the framework's by default.</summary>
     public List<System.Reflection.Assembly> TypeAssemblies { get; } = [typeof(cs.GameWorld).Assembly];

@@ -62,11 +62,18 @@ public sealed partial class AssetBundle
     internal object Decode(int index)
     {
         BundleEntry e = File.Entries[index];
-        byte[] raw = File.Read(e);
         string shortName = Path.GetFileNameWithoutExtension(e.Name);
+        if (e.Kind == AssetKind.Texture)
+        {
+            // The pixels decompress straight into the texture's array: no second buffer, no copy.
+            (int w, int h) = AssetCodec.TextureSize(e);
+            byte[] pixels = File.Read(e);
+            return new Texture(shortName, w, h, pixels);
+        }
+
+        byte[] raw = File.Read(e);
         return e.Kind switch
         {
-            AssetKind.Texture => AssetCodec.DecodeTexture(shortName, raw),
             AssetKind.Sprite => AssetCodec.DecodeSprite(raw),
             AssetKind.SpriteAtlas => MakeAtlas(shortName, AssetCodec.DecodeAtlas(raw)),
             AssetKind.Text => new TextAsset(shortName, raw),

@@ -9,32 +9,26 @@ namespace Tarnvale.Engine.Content.Format;
 /// </summary>
 public static class AssetCodec
 {
-    /// <summary>Texture: width, height, RGBA pixels.</summary>
-    public static byte[] EncodeTexture(int width, int height, ReadOnlySpan<byte> rgba)
-    {
-        var raw = new byte[8 + rgba.Length];
-        BitConverter.TryWriteBytes(raw.AsSpan(0), width);
-        BitConverter.TryWriteBytes(raw.AsSpan(4), height);
-        rgba.CopyTo(raw.AsSpan(8));
-        return raw;
-    }
+    /// <summary>
+    /// A texture entry's raw payload is its RGBA pixels alone and its type detail is the size "{w}x{h}", so the
+    /// pixels decompress straight into the texture's own array.
+    /// </summary>
+    public static string TextureTypeName(int width, int height) =>
+        width.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" + height.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Decodes a texture payload; the pixels are copied out of the raw buffer.</summary>
-    public static Texture DecodeTexture(string name, ReadOnlySpan<byte> raw)
+    /// <summary>Reads a texture entry's size; throws when it does not match the entry's raw size.</summary>
+    public static (int Width, int Height) TextureSize(BundleEntry entry)
     {
-        if (raw.Length < 8)
+        string t = entry.TypeName;
+        int x = t.IndexOf('x');
+        if (x <= 0 || !int.TryParse(t.AsSpan(0, x), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(t.AsSpan(x + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)
+            || w <= 0 || h <= 0 || (long)w * h * 4 != entry.RawSize)
         {
-            throw new ContentException($"the texture '{name}' is truncated");
+            throw new ContentException($"the texture '{entry.Name}' has the size '{t}', which does not match its {entry.RawSize} bytes");
         }
 
-        int w = BitConverter.ToInt32(raw);
-        int h = BitConverter.ToInt32(raw[4..]);
-        if (w <= 0 || h <= 0 || (long)w * h * 4 != raw.Length - 8)
-        {
-            throw new ContentException($"the texture '{name}' claims {w}x{h} pixels but holds {raw.Length - 8} bytes");
-        }
-
-        return new Texture(name, w, h, raw[8..].ToArray());
+        return (w, h);
     }
 
     /// <summary>Sprite: name, texture entry, rectangle, pivot, borders, pixels per unit.</summary>

@@ -154,15 +154,21 @@ public sealed class BundleFile
     /// <summary>The raw bytes of an entry; throws <see cref="ContentException"/> when they do not decompress.</summary>
     public byte[] Read(BundleEntry entry)
     {
+        var raw = GC.AllocateUninitializedArray<byte>(entry.RawSize);
+        ReadInto(entry, raw);
+        return raw;
+    }
+
+    /// <summary>Checks and decompresses an entry into the first <see cref="BundleEntry.RawSize"/> bytes of a buffer.</summary>
+    public void ReadInto(BundleEntry entry, Span<byte> destination)
+    {
         ReadOnlySpan<byte> stored = Stored(entry);
         if (System.IO.Hashing.XxHash3.HashToUInt64(stored) != entry.Hash)
         {
             throw new ContentException($"The bundle {Name} is corrupt: the entry '{entry.Name}' does not match its checksum; download or build it again");
         }
 
-        var raw = new byte[entry.RawSize];
-        Decompress(Compression, stored, raw, Name, entry.Name);
-        return raw;
+        Decompress(Compression, stored, destination[..entry.RawSize], Name, entry.Name);
     }
 
     /// <summary>Decompresses exactly <paramref name="raw"/>.Length bytes or throws.</summary>
