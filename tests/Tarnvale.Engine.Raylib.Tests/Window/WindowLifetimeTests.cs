@@ -30,6 +30,21 @@ public sealed class WindowLifetimeTests
     }
 
     [Fact]
+    public void TheCloseButtonEndsTheLoopButNotBeforeIt()
+    {
+        using var session = new WindowSession();
+        session.Host.RunFrames(3);
+        Assert.False(session.Host.ShouldQuit);
+
+        WindowManagerMessages.RequestClose(session.WindowId);
+        int frames = session.Host.Run(maxFrames: 300);
+
+        Assert.True(session.Backend.CloseRequested);
+        Assert.True(session.Host.ShouldQuit);
+        Assert.InRange(frames, 1, 299);
+    }
+
+    [Fact]
     public void TheBackendRefusesCallsFromAnotherThread()
     {
         using var session = new WindowSession();
