@@ -8,6 +8,7 @@ namespace cs;
 /// One loadable asset, by media path and requested type: where it comes from (a bundle through its package,
 /// or the built-in resources), its loaded template, and the references handed out. Main thread only.
 /// </summary>
+[Tarnvale.Lua.Binding.LuaExport]
 public sealed class AssetDesc : IUpdate
 {
     public enum ELoadType

@@ -16,6 +16,8 @@ public sealed partial class AssetManager : Singleton<AssetManager>, IUpdate
 
     private static readonly string ms_strMediaPath = Utility.MediaRoot;
 
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<(AssetDesc, bool)> ms_queueDropped = new();
+
     private SceneNode? m_objPool;
     private readonly LinkedList<AssetObj> m_listLoadingObjs = new();
     private readonly LinkedList<AssetDesc> m_listLoadingDescs = new();
@@ -48,6 +50,15 @@ public sealed partial class AssetManager : Singleton<AssetManager>, IUpdate
 
     public void Tick(float a_fElapsed)
     {
+        while (ms_queueDropped.TryDequeue(out (AssetDesc Desc, bool HeldRef) dropped))
+        {
+            Logger.Warning("assetobj {0}", [dropped.Desc.Path]);
+            if (dropped.HeldRef)
+            {
+                dropped.Desc.DestroyAssetRef();
+            }
+        }
+
         if (!isInited)
         {
             return;
@@ -116,6 +127,9 @@ public sealed partial class AssetManager : Singleton<AssetManager>, IUpdate
             AssetBundle.UnloadAllAssetBundles(true);
         }
     }
+
+    /// <summary>Called from a finaliser (any thread): an instance was dropped without being given back.</summary>
+    internal static void ReportDropped(AssetDesc a_desc, bool a_bHeldRef) => ms_queueDropped.Enqueue((a_desc, a_bHeldRef));
 
     private void _OnAtlasRequested(string a_strTag, Action<SpriteAtlas?> a_callback)
     {

@@ -148,6 +148,19 @@ public class AssetObj : IUpdate, IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>
+    /// An instance its owner dropped without giving it back. The finaliser runs on the GC's thread, where no
+    /// engine object may be touched: it only hands the descriptor to the manager, whose next tick logs
+    /// "assetobj {0}" and gives the reference back. A node copy is left to whoever still holds it.
+    /// </summary>
+    ~AssetObj()
+    {
+        if (!disposedValue && m_desc is not null)
+        {
+            AssetManager.ReportDropped(m_desc, m_eLoadState == EAssetLoadState.Done);
+        }
+    }
+
     protected virtual void Dispose(bool disposing)
     {
         if (disposedValue)

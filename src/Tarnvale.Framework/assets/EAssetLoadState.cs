@@ -1,6 +1,7 @@
 namespace cs;
 
 /// <summary>The load state of packages, descriptors and instances.</summary>
+[Tarnvale.Lua.Binding.LuaExport]
 public enum EAssetLoadState
 {
     Invalid = 0,

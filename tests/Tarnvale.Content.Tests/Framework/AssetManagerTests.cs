@@ -130,6 +130,23 @@ public sealed class AssetManagerTests : FrameworkFixture
     }
 
     [Fact]
+    public void An_instance_dropped_without_being_given_back_is_reported_and_its_reference_returned()
+    {
+        AssetDesc desc = DropOne();
+        Assert.Equal(1, desc.RefCount);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        AssetManager.Get().Tick(0.02f);
+
+        Assert.Equal(1, Count("assetobj Main/Textures/ground.png"));
+        Assert.Equal(0, desc.RefCount);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static AssetDesc DropOne() => AssetManager.Get().CreateObject("Main/Textures/ground.png", typeof(Texture), false, false).Desc!;
+
+    [Fact]
     public void The_setting_record_is_requested_once_and_cached()
     {
         Setting? a = Setting.Get();
