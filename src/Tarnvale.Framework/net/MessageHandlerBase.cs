@@ -14,6 +14,10 @@ public abstract class MessageHandlerBase
     private float m_fCurrentWaitTime;
     private int m_nGroupID;
 
+    // Counts registrations: pooled handlers come back as the same object, so identity alone cannot tell a new
+    // registration from the one that was just handled.
+    internal int m_nRegistration;
+
     /// <summary>The message id; −1 while unused.</summary>
     public int cmd { get => m_nCmd; set => m_nCmd = value; }
 

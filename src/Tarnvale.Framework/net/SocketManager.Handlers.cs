@@ -8,6 +8,8 @@ namespace cs;
 // a handler is closed by the one remove step, whichever way the handler goes.
 public sealed partial class SocketManager
 {
+    private int m_nRegistrations;
+
     /// <summary>Waits once for message <paramref name="a_nCmd"/>; after <paramref name="a_fTimeOut"/> seconds without it the time-out function runs.</summary>
     public void WaitMsg(int a_nCmd, LuaFunctionRef? a_onReceived, LuaTableRef? a_receivedSelf, float a_fTimeOut, LuaFunctionRef? a_onTimeOut, LuaTableRef? a_timeoutSelf)
     {
@@ -114,8 +116,9 @@ public sealed partial class SocketManager
             return;
         }
 
+        int registration = handler.m_nRegistration;
         handler.HandleMessageReceived(a_msg.data.data ?? [], a_msg.data.dataCount);
-        _RemoveIfDone(a_msg.cmd, handler);
+        _RemoveIfDone(a_msg.cmd, handler, registration);
     }
 
     private bool _RefuseWait(int a_nCmd)
@@ -131,6 +134,7 @@ public sealed partial class SocketManager
 
     private void _AddMsgHandler(MessageHandlerBase a_handler)
     {
+        a_handler.m_nRegistration = ++m_nRegistrations;
         m_dictMsgHandlers[a_handler.cmd] = a_handler;
         if (a_handler.isModal)
         {
@@ -157,9 +161,10 @@ public sealed partial class SocketManager
 
     // After a one-shot handler's call: removes it, unless its callback already removed it or put a new wait in its
     // place (removing by id alone would drop the script's new wait).
-    private void _RemoveIfDone(int a_nCmd, MessageHandlerBase a_handler)
+    private void _RemoveIfDone(int a_nCmd, MessageHandlerBase a_handler, int a_nRegistration)
     {
-        if (!a_handler.keepWait && m_dictMsgHandlers.TryGetValue(a_nCmd, out MessageHandlerBase? stored) && ReferenceEquals(stored, a_handler))
+        if (!a_handler.keepWait && a_handler.m_nRegistration == a_nRegistration
+            && m_dictMsgHandlers.TryGetValue(a_nCmd, out MessageHandlerBase? stored) && ReferenceEquals(stored, a_handler))
         {
             _RemoveMsgHandler(a_nCmd);
         }
@@ -187,8 +192,9 @@ public sealed partial class SocketManager
             handler.currentWaitTime += a_fElapsed;
             if (handler.timeLimit <= handler.currentWaitTime)
             {
+                int registration = handler.m_nRegistration;
                 handler.HandleMessageTimeout();
-                _RemoveIfDone(cmd, handler);
+                _RemoveIfDone(cmd, handler, registration);
             }
         }
 

@@ -31,6 +31,9 @@ public abstract class NetTestBase : HostTestBase, IDisposable
 
     protected float Step { get; }
 
+    /// <summary>Disposed with the fixture, before the managers are destroyed.</summary>
+    protected List<IDisposable> Owned { get; } = [];
+
     /// <summary>"open …" and "close …" with each notice event's parameter, in order.</summary>
     protected List<string> Notices { get; } = [];
 
@@ -71,6 +74,7 @@ public abstract class NetTestBase : HostTestBase, IDisposable
 
     void IDisposable.Dispose()
     {
+        Owned.ForEach(o => o.Dispose());
         SocketManager.Destroy();
         if (CSHttpServer.Exists())
         {
