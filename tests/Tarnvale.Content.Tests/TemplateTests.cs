@@ -116,6 +116,19 @@ public sealed class TemplateTests : ContentFixture
     }
 
     [Fact]
+    public void A_component_that_throws_while_being_made_gives_null_and_an_error_not_an_exception()
+    {
+        Write("Media/Main/Bad/Bad.prefab", "name: Bad\ncomponents: [{ type: ThrowingView }]\n");
+        BuildOk();
+        using var log = new LogCapture();
+
+        Asset? loaded = Load("media/main/bad.bundle").LoadAsset("Assets/Media/Main/Bad/Bad.prefab", typeof(SceneNode));
+
+        Assert.Null(loaded);
+        Assert.Contains(log.Errors, e => e.Contains("Bad.prefab", StringComparison.Ordinal) && e.Contains("refuses", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_record_type_that_is_gone_at_run_time_gives_null_and_an_error_naming_the_entry()
     {
         Write("Media/Main/Data/Rec.asset", "type: TestRecord\nfields: { m_count: 3 }\n");

@@ -33,6 +33,13 @@ public sealed partial class AssetBundle
             EngineLog.Error(Describe(index, ex.Message));
             return null;
         }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A component's or record's own code failed while the asset was being made.
+            Exception cause = ex is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : ex;
+            EngineLog.Error(Describe(index, $"{cause.GetType().Name}: {cause.Message}"));
+            return null;
+        }
     }
 
     /// <summary>Loads an asset of a type by entry name; null when there is none.</summary>

@@ -67,6 +67,11 @@ public sealed class AssetLoadRequest : ContentRequest
         {
             Error = _bundle.Describe(_index, ex.Message);
         }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Exception cause = ex is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : ex;
+            Error = _bundle.Describe(_index, $"{cause.GetType().Name}: {cause.Message}");
+        }
     }
 
     /// <inheritdoc />

@@ -44,3 +44,8 @@ public sealed class TestRecord : RecordAsset
     public string m_label = "default";
     public Sprite? m_icon;
 }
+
+public sealed class ThrowingView : Component
+{
+    public ThrowingView() => throw new InvalidOperationException("this component refuses to be made");
+}

@@ -112,7 +112,7 @@ public sealed class BundleFile
                     deps[d] = r.ReadString();
                 }
 
-                if (!Enum.IsDefined(kind) || stored < 0 || raw < 0 || offset < 0 || offset + stored > payloadLength)
+                if (!Enum.IsDefined(kind) || stored < 0 || raw < 0 || offset < 0 || offset + stored > payloadLength || raw > MaxRawSize(compression, stored))
                 {
                     throw new ContentException($"{source} is truncated or corrupt: the entry '{entryName}' lies outside the file; download or build it again");
                 }
@@ -248,6 +248,14 @@ public sealed class BundleFile
                 return raw.ToArray();
         }
     }
+
+    /// <summary>The most a stored size can expand to, so a damaged size cannot make a load allocate gigabytes.</summary>
+    private static long MaxRawSize(BundleCompression compression, int stored) => compression switch
+    {
+        BundleCompression.None => stored,
+        BundleCompression.Lz4 => (stored * 256L) + 64,
+        _ => (stored * 1100L) + 64,
+    };
 
     private static ContentException Corrupt(string bundle, string entry) =>
         new($"The bundle {bundle} is corrupt: the entry '{entry}' does not decompress to its recorded size; download or build it again");
