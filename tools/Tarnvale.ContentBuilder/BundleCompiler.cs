@@ -52,7 +52,7 @@ public static class BundleCompiler
                     entries.Add((name, AssetKind.Font, string.Empty, File.ReadAllBytes(file.FullPath), []));
                     break;
                 default:
-                    if (!TextExtensions.Contains(ext) && !file.MediaPath.EndsWith(".lua.bytes", StringComparison.OrdinalIgnoreCase))
+                    if (!TextExtensions.Contains(ext))
                     {
                         throw new BuildException(file.RelPath, $"'{ext}' is not a content type the builder knows (templates .prefab, records .asset, images .png, text {string.Join(" ", TextExtensions)}, audio .wav .ogg, fonts .ttf .otf)");
                     }

@@ -89,7 +89,9 @@ public static class ContentFields
         Type? nullable = Nullable.GetUnderlyingType(target);
         if (value.Kind == ContentValueKind.Null)
         {
-            return target.IsValueType && nullable is null ? Activator.CreateInstance(target) : null;
+            // An empty text field reads as "", not null: code that stores texts does not expect null.
+            return target == typeof(string) ? string.Empty
+                : target.IsValueType && nullable is null ? Activator.CreateInstance(target) : null;
         }
 
         target = nullable ?? target;

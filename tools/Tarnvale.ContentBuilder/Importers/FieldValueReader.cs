@@ -92,7 +92,8 @@ internal sealed class FieldValueReader(SourceFile file, CompileContext context, 
 
     private ContentValue ReadComponentRef(YamlNode node, Type target, string where)
     {
-        int nodeIndex = ResolveNode(RefPath(node, "node", where), node, where);
+        string path = RefPath(node, "node", where);
+        int nodeIndex = ResolveNode(path, node, where);
         Type want = target;
         if (node is YamlMappingNode map && Yaml.Text(Yaml.Get(map, "component")) is { } typeName)
         {
@@ -105,7 +106,7 @@ internal sealed class FieldValueReader(SourceFile file, CompileContext context, 
         }
 
         int component = scope!.FindComponent(nodeIndex, want)
-            ?? throw Error(node, where, $"the node '{Yaml.Text(Yaml.Get(node as YamlMappingNode ?? new YamlMappingNode(), "node")) ?? Yaml.Text(node)}' has no {want.Name} component");
+            ?? throw Error(node, where, $"the node '{path}' has no {want.Name} component");
         return ContentValue.ComponentRef(nodeIndex, component);
     }
 
