@@ -1,6 +1,7 @@
 namespace cs;
 
 /// <summary>The game's own game world: the base behaviour plus the boot script and the game's event ids.</summary>
+[Tarnvale.Lua.Binding.LuaExport(Path = "ArrowGameWorld")]
 public class ArrowGameWorld : GameWorld
 {
     /// <summary>The boot script run at start-up.</summary>

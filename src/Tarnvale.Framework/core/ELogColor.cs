@@ -1,6 +1,7 @@
 namespace cs;
 
 /// <summary>The colour a script names when it registers a log module. No output uses it.</summary>
+[Tarnvale.Lua.Binding.LuaExport]
 public enum ELogColor
 {
     Invalid = 0,

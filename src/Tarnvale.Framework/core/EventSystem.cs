@@ -7,6 +7,7 @@ namespace cs;
 /// name; handlers are framework callbacks or script functions. Events are queued and dispatched in
 /// <see cref="Tick"/> (optionally after a delay counted in ticks) or dispatched at once. Main thread only.
 /// </summary>
+[Tarnvale.Lua.Binding.LuaExport]
 public sealed partial class EventSystem : Singleton<EventSystem>, IUpdate
 {
     /// <summary>The capacity used when no other is given.</summary>

@@ -9,6 +9,7 @@ namespace cs;
 /// error inside a state's function, stops the whole main loop with a reason that names the state. Between
 /// transitions the current state is ticked every frame. Main thread only.
 /// </summary>
+[Tarnvale.Lua.Binding.LuaExport]
 public sealed class GameStateManager : Singleton<GameStateManager>, IUpdate
 {
     private GameState? m_currState;

@@ -8,6 +8,7 @@ namespace cs;
 /// real time, <see cref="GetCount"/> times or, for a count of 0 or less, until destroyed. Timers are pooled, so
 /// the key, GUI object and user integer of a previous use stay until they are set again.
 /// </summary>
+[Tarnvale.Lua.Binding.LuaExport]
 public class GameTimer : IUpdate
 {
     private int m_timerId;

@@ -10,6 +10,7 @@ namespace cs;
 /// ticks them in a fixed order; when destroyed it clears them in a fixed order. It forwards pause, quit and
 /// Android callbacks to script functions.
 /// </summary>
+[Tarnvale.Lua.Binding.LuaExport]
 public partial class GameWorld : Component, IUpdateHandler, IApplicationPauseHandler, IApplicationQuitHandler
 {
     public int frameRate = 30;

@@ -12,6 +12,7 @@ namespace cs;
 /// Scripts log on the main thread, but socket completion threads may log too, so every state change and every
 /// write happens under one lock. The lock is uncontended in practice and costs a few nanoseconds.
 /// </remarks>
+[Tarnvale.Lua.Binding.LuaExport]
 public static partial class Logger
 {
     private static readonly Lock ms_lock = new();

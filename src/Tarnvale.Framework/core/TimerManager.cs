@@ -9,6 +9,7 @@ namespace cs;
 /// scaled game time). A finished or destroyed timer stays in the list, invalid, until the next tick gives it
 /// back to the pool. Main thread only; the tick allocates nothing.
 /// </summary>
+[Tarnvale.Lua.Binding.LuaExport]
 public class TimerManager : Singleton<TimerManager>, IUpdate
 {
     private ObjectPool<GameTimer>? m_timerPool;

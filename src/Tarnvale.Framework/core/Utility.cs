@@ -7,6 +7,7 @@ namespace cs;
 /// settings store, string and angle helpers, scene-node searches, the Android bridge, voice records and the
 /// sensitive-word filter. Main thread only.
 /// </summary>
+[Tarnvale.Lua.Binding.LuaExport]
 public static partial class Utility
 {
     /// <summary>Integer units per world unit (scripts pass positions in thousandths).</summary>

@@ -7,6 +7,7 @@ namespace cs;
 /// An integer 3-vector in thousandths of a world unit (<see cref="Utility.intRate"/>): scripts pass positions
 /// and scales this way and the framework divides by 1000.
 /// </summary>
+[Tarnvale.Lua.Binding.LuaExport(Path = "Vector3Int")]
 public struct Vector3Int : IEquatable<Vector3Int>
 {
     private int m_nX;

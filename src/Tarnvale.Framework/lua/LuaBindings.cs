@@ -1,0 +1,80 @@
+using System.Numerics;
+using Tarnvale.Engine.Core;
+using Tarnvale.Engine.Input;
+using Tarnvale.Engine.Mathematics;
+using Tarnvale.Engine.Objects;
+using Tarnvale.Engine.Scene;
+using Tarnvale.Lua;
+
+namespace cs;
+
+/// <summary>
+/// The script interface of the game: the framework classes marked for scripts, the manager singleton accessors,
+/// the framework classes declared here because their files carry no attribute, and the engine types scripts
+/// need. The engine layer knows nothing of Lua, so its types are declared in this list.
+/// </summary>
+public static class LuaBindings
+{
+    /// <summary>Engine and numeric types, each under a global name.</summary>
+    public static readonly IReadOnlyList<(Type Type, string Path)> EngineTypes =
+    [
+        (typeof(EngineObject), "EngineObject"),
+        (typeof(SceneNode), "SceneNode"),
+        (typeof(Component), "Component"),
+        (typeof(Transform), "Transform"),
+        (typeof(RectTransform), "RectTransform"),
+        (typeof(FrameClock), "FrameClock"),
+        (typeof(ScreenInfo), "ScreenInfo"),
+        (typeof(ScreenOrientation), "ScreenOrientation"),
+        (typeof(AppInfo), "AppInfo"),
+        (typeof(RuntimePlatform), "RuntimePlatform"),
+        (typeof(InputState), "InputState"),
+        (typeof(Touch), "Touch"),
+        (typeof(TouchPhase), "TouchPhase"),
+        (typeof(Key), "Key"),
+        (typeof(Vector2), "Vector2"),
+        (typeof(Vector3), "Vector3"),
+        (typeof(Quaternion), "Quaternion"),
+        (typeof(Color), "Color"),
+        (typeof(Rect), "Rect"),
+    ];
+
+    /// <summary>Framework types declared here rather than by an attribute on the class.</summary>
+    public static readonly IReadOnlyList<Type> FrameworkTypes =
+    [
+        typeof(Singleton<AssetManager>),
+        typeof(Singleton<EventSystem>),
+        typeof(Singleton<GameStateManager>),
+        typeof(Singleton<TimerManager>),
+        typeof(Singleton<SocketManager>),
+        typeof(AssetManager),
+        typeof(SocketManager),
+        typeof(CSNetData),
+    ];
+
+    /// <summary>Binds the whole interface into <paramref name="a_runtime"/> and sets the engine service globals.</summary>
+    public static void Install(LuaRuntime a_runtime)
+    {
+        // Engine types first, so the framework's signatures name them by their script names.
+        foreach ((Type type, string path) in EngineTypes)
+        {
+            a_runtime.Binder.Bind(type, path);
+        }
+
+        a_runtime.Binder.BindAssembly(typeof(LuaBindings).Assembly);
+        a_runtime.Binder.Bind(FrameworkTypes);
+        SetServiceGlobals(a_runtime, EngineHost.Current);
+    }
+
+    /// <summary>
+    /// The engine's per-host services as globals: <c>Time</c>, <c>Screen</c>, <c>Application</c> and <c>Input</c>
+    /// (objects of FrameClock, ScreenInfo, AppInfo and InputState). Without a host they stay nil.
+    /// </summary>
+    public static void SetServiceGlobals(LuaRuntime a_runtime, EngineHost? a_host)
+    {
+        a_runtime.SetGlobal("Time", a_host?.Time);
+        a_runtime.SetGlobal("Screen", a_host?.Screen);
+        a_runtime.SetGlobal("Application", a_host?.Application);
+        a_runtime.SetGlobal("Input", a_host?.Input);
+    }
+}
