@@ -14,6 +14,7 @@ public sealed partial class RaylibBackend
     private const float DefaultFontSpacing = 0.1f;
 
     private byte[] _utf8 = new byte[256];
+    private Raylib_cs.Font _defaultFont;
 
     private void DrawFrame(float screenHeight)
     {
@@ -67,7 +68,7 @@ public sealed partial class RaylibBackend
         Vector2 topLeft = CoordinateConversion.ToBackendScreen(bottomLeft + new Vector2(0f, size), screenHeight);
         fixed (byte* utf8 = _utf8)
         {
-            RaylibApi.DrawTextEx(RaylibApi.GetFontDefault(), (sbyte*)utf8, topLeft, size, size * DefaultFontSpacing, color);
+            RaylibApi.DrawTextEx(_defaultFont, (sbyte*)utf8, topLeft, size, size * DefaultFontSpacing, color);
         }
     }
 

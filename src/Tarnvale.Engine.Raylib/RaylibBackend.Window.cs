@@ -23,6 +23,8 @@ public sealed partial class RaylibBackend
                 "The window opened without an OpenGL 3.3 context; install an OpenGL driver (on Linux without a GPU: libgl1-mesa-dri) or run with --headless.");
         }
 
+        _defaultFont = RaylibApi.GetFontDefault();
+
         // Escape is a game key here, not raylib's quit key.
         RaylibApi.SetExitKey(KeyboardKey.Null);
         _focused = true;

@@ -35,18 +35,17 @@ public sealed class WindowInputTests
         using var session = new WindowSession();
         InputState input = session.Host.Input;
         session.Host.RunFrame();
-        Xdotool.Run("windowfocus", "--sync", session.WindowId);
         var typed = new StringBuilder();
 
-        Xdotool.Run("keydown", "a");
+        Xdotool.Run("keydown", "--window", session.WindowId, "a");
         session.RunUntil(() => typed.Append(input.TypedText).Length > 0 && input.GetKey(Key.A), "'a' held and typed");
-        Xdotool.Run("keyup", "a");
+        Xdotool.Run("keyup", "--window", session.WindowId, "a");
         session.RunUntil(() => input.GetKeyUp(Key.A), "'a' released");
         Assert.Equal("a", typed.ToString());
 
-        Xdotool.Run("keydown", "Escape");
+        Xdotool.Run("keydown", "--window", session.WindowId, "Escape");
         session.RunUntil(() => input.GetKeyDown(Key.Escape), "Escape pressed");
-        Xdotool.Run("keyup", "Escape");
+        Xdotool.Run("keyup", "--window", session.WindowId, "Escape");
         session.RunUntil(() => input.GetKeyUp(Key.Escape), "Escape released");
         session.Host.RunFrames(10);
 
