@@ -77,6 +77,20 @@ public sealed class LoadTests : ContentFixture
     }
 
     [Fact]
+    public void A_record_takes_its_sprites_out_of_the_atlas_its_bundle_depends_on()
+    {
+        var manifest = (BundleManifest)Load(Platform).LoadAsset(BundleManifest.ObjectName)!;
+        Assert.Equal(["media/main/ui/atlas.bundle"], manifest.GetAllDependencies("media/main/ui.bundle"));
+        Load("media/main/ui/atlas.bundle").LoadAsset("Assets/Media/Main/UI/Atlas/Main_UI_Atlas.spriteatlas");
+
+        var icons = Assert.IsType<cs.SpriteGroup>(Load("media/main/ui.bundle").LoadAsset("Assets/Media/Main/UI/Icons.asset"));
+
+        Assert.Equal("icon_gold", icons.FindSprite("gold")!.Name);
+        Assert.Equal("icon_gem", icons.FindSprite("gem")!.Name);
+        Assert.Null(icons.FindSprite("ruby"));
+    }
+
+    [Fact]
     public void Builtin_resources_load_by_path_without_extension()
     {
         BuiltinResources.BundlePath = Path.Combine(OutDir, BuiltinResources.RelativePath);
