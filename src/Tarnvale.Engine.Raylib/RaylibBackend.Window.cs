@@ -1,6 +1,6 @@
 using Raylib_cs;
-using RaylibApi = Raylib_cs.Raylib;
 using Tarnvale.Engine.Core;
+using RaylibApi = Raylib_cs.Raylib;
 
 namespace Tarnvale.Engine.Raylib;
 
