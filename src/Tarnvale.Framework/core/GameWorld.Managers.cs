@@ -25,7 +25,8 @@ public partial class GameWorld
         GameStateManager.Get();
         // Lua manager, GUI manager
         TimerManager.Get();
-        // ads manager, HTTP client
+        // ads manager
+        CSHttpServer.Get();
     }
 
     /// <summary>The analytics object of the app's Android side.</summary>
@@ -42,7 +43,8 @@ public partial class GameWorld
         // 4 input, 5 audio, 6 GUI
         TimerManager.Get().Tick(a_fElapsed);
         EventSystem.Get().Tick(a_fElapsed);
-        // 9 HTTP client, 10 socket manager
+        CSHttpServer.Get().Tick(a_fElapsed);
+        SocketManager.Get().Tick(a_fElapsed);
     }
 
     /// <summary>Destroys the managers in the fixed shutdown order.</summary>
@@ -58,6 +60,13 @@ public partial class GameWorld
         AssetManager.Destroy();
         // ads manager
         Logger.Clear();
-        // HTTP listeners, socket manager, analytics object
+        // The HTTP client itself stays; only its listeners go.
+        if (CSHttpServer.Exists())
+        {
+            CSHttpServer.Get().RemoveAllListener();
+        }
+
+        SocketManager.Destroy();
+        // analytics object
     }
 }

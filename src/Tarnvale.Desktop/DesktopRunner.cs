@@ -1,0 +1,173 @@
+using cs;
+using Tarnvale.Engine.Backend;
+using Tarnvale.Engine.Core;
+using Tarnvale.Engine.Input;
+using Tarnvale.Engine.Scene;
+
+namespace Tarnvale.Desktop;
+
+/// <summary>
+/// Runs the game once: makes the engine host on the chosen backend, opens the log, creates the first scene
+/// with the game world's node, runs the frame loop and shuts everything down in order.
+/// </summary>
+public sealed class DesktopRunner
+{
+    /// <summary>Exit code: the run ended with the main loop running.</summary>
+    public const int ExitOk = 0;
+
+    /// <summary>Exit code: bad arguments (or a window was asked for without a display).</summary>
+    public const int ExitBadArguments = 2;
+
+    /// <summary>Exit code: the main loop had been stopped (a script error or a refused state change).</summary>
+    public const int ExitLoopStopped = 3;
+
+    /// <summary>The name of the first scene.</summary>
+    public const string FirstSceneName = "Main";
+
+    /// <summary>The name of the game world's node.</summary>
+    public const string GameWorldNodeName = "GameWorld";
+
+    private readonly TextWriter _stdout;
+    private readonly TextWriter _stderr;
+
+    /// <summary>Creates a runner writing to the given streams.</summary>
+    public DesktopRunner(TextWriter stdout, TextWriter stderr)
+    {
+        _stdout = stdout;
+        _stderr = stderr;
+    }
+
+    /// <summary>Makes the backend for window mode; tests replace it.</summary>
+    public Func<IPlatformBackend> WindowBackendFactory { get; init; } = static () => new Engine.Raylib.RaylibBackend();
+
+    /// <summary>Checks that a window can be opened; tests replace it.</summary>
+    public Func<(bool ok, string reason)> DisplayCheck { get; init; } = static () =>
+        (Engine.Raylib.RaylibBackend.CanOpenDisplay(out string reason), reason);
+
+    /// <summary>Called with the host after the first scene was made, before the first frame; tests add probes here.</summary>
+    public Action<EngineHost>? BeforeFirstFrame { get; init; }
+
+    /// <summary>Parses the arguments and runs; returns the process exit code.</summary>
+    public int Run(IReadOnlyList<string> args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (FormatException ex)
+        {
+            _stderr.WriteLine($"tarnvale: {ex.Message}. {DesktopOptions.Usage}");
+            return ExitBadArguments;
+        }
+
+        if (options.Help)
+        {
+            _stdout.WriteLine(DesktopOptions.Usage);
+            return ExitOk;
+        }
+
+        return Run(options);
+    }
+
+    /// <summary>Runs with parsed options; returns the process exit code.</summary>
+    public int Run(DesktopOptions options)
+    {
+        InputScript? input = null;
+        if (options.InputFile is not null)
+        {
+            try
+            {
+                input = InputScript.Load(options.InputFile);
+            }
+            catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+            {
+                _stderr.WriteLine($"tarnvale: the input file cannot be used: {ex.Message}. {DesktopOptions.Usage}");
+                return ExitBadArguments;
+            }
+        }
+
+        if (!options.Headless)
+        {
+            (bool ok, string reason) = DisplayCheck();
+            if (!ok)
+            {
+                _stderr.WriteLine($"tarnvale: no window can be opened ({reason}); run with --headless, or start a display (for example Xvfb) and set DISPLAY.");
+                return ExitBadArguments;
+            }
+        }
+
+        string dataDir = Path.GetFullPath(options.DataDir ?? DesktopOptions.DefaultDataDir());
+        string packageDir = Path.GetFullPath(options.PackageDir ?? DesktopOptions.DefaultPackageDir());
+        if (options.WebUrl is not null)
+        {
+            AppConst.WebUrl = options.WebUrl;
+        }
+
+        IPlatformBackend backend = options.Headless ? new HeadlessBackend() : WindowBackendFactory();
+        var host = new EngineHost(
+            new EngineOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                FixedTimeStep = options.TimeStep,
+                DataPath = dataDir,
+                PackagePath = packageDir,
+                InputScript = input,
+            },
+            backend);
+
+        void EngineSink(EngineLogLevel level, string message)
+        {
+            if (level != EngineLogLevel.Info)
+            {
+                _stderr.WriteLine($"[engine][{level.ToString().ToLowerInvariant()}] {message}");
+            }
+        }
+
+        EngineLog.AddSink(EngineSink);
+        try
+        {
+            if (options.Log is not null)
+            {
+                // "-" mirrors the log to standard output; anything else is a file path.
+                if (!Logger.OpenLogFile(options.Log))
+                {
+                    _stderr.WriteLine($"tarnvale: the log '{options.Log}' cannot be opened; check that its folder exists and is writable.");
+                    return ExitBadArguments;
+                }
+            }
+
+            // The stop flag is process-wide; a new run starts with the loop running.
+            GameWorld.bStop = false;
+            Scene first = host.Scenes.CreateScene(FirstSceneName);
+            first.CreateNode(GameWorldNodeName).AddComponent<ArrowGameWorld>();
+            BeforeFirstFrame?.Invoke(host);
+            host.Run(options.Frames);
+
+            if (options.Screenshot is not null)
+            {
+                string path = Path.GetFullPath(options.Screenshot);
+                if (!backend.TrySaveScreenshot(path, out string? error))
+                {
+                    _stderr.WriteLine($"tarnvale: the screenshot {path} could not be written: {error}.");
+                }
+            }
+        }
+        finally
+        {
+            host.Shutdown();
+            Logger.Clear();
+            EngineLog.RemoveSink(EngineSink);
+        }
+
+        if (GameWorld.bStop)
+        {
+            string reason = GameWorld.StopReason.Length > 0 ? GameWorld.StopReason : "a script error or a refused game-state change; see the log";
+            _stderr.WriteLine($"tarnvale: the main loop was stopped: {reason}");
+            return ExitLoopStopped;
+        }
+
+        return ExitOk;
+    }
+}

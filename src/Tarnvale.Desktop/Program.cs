@@ -1,0 +1,3 @@
+using Tarnvale.Desktop;
+
+return new DesktopRunner(Console.Out, Console.Error).Run(args);
