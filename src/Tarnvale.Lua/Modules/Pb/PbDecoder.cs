@@ -14,14 +14,15 @@ internal sealed unsafe class PbDecoder(PbOptions options)
     private PbMessage? _in;
 
     /// <summary>Decodes <paramref name="data"/> as <paramref name="message"/> into the table at <paramref name="idx"/>.</summary>
-    public void Decode(nint l, PbMessage message, ReadOnlySpan<byte> data, int idx)
+    /// <remarks><paramref name="fresh"/> says the table is new and empty, so defaults need no check for existing values.</remarks>
+    public void Decode(nint l, PbMessage message, ReadOnlySpan<byte> data, int idx, bool fresh)
     {
         _field = null;
         _in = message;
         var r = new WireReader(data);
         try
         {
-            Message(l, ref r, message, LuaNative.lua_absindex(l, idx), 0);
+            Message(l, ref r, message, LuaNative.lua_absindex(l, idx), 0, fresh);
         }
         catch (PbFormatException e)
         {
@@ -30,7 +31,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         }
     }
 
-    private void Message(nint l, ref WireReader r, PbMessage message, int t, int depth)
+    private void Message(nint l, ref WireReader r, PbMessage message, int t, int depth, bool fresh)
     {
         if (depth >= MaxDepth)
         {
@@ -40,6 +41,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         {
             throw new PbFormatException("the Lua stack cannot grow (nesting too deep)", r.Position);
         }
+        ulong seen = 0;
         while (r.TryReadTag(out int number, out int wire))
         {
             PbField? f = message.Find(number);
@@ -48,6 +50,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
                 r.Skip(number, wire, depth);
                 continue;
             }
+            seen |= f.Index < 64 ? 1UL << f.Index : 0;
             _field = f;
             _in = message;
             if (f.IsMap)
@@ -105,7 +108,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         }
         if (options.FillsDefaults(message))
         {
-            PbDefaults.Fill(l, message, t, options);
+            PbDefaults.Fill(l, message, t, options, fresh ? seen : null);
         }
     }
 
@@ -120,10 +123,10 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         PbMessage sub = f.Message ?? throw new PbFormatException($"field type '{f.TypeName}' is not loaded", r.Position);
         if (!existing)
         {
-            LuaNative.lua_createtable(l, 0, 4);
+            LuaNative.lua_createtable(l, 0, sub.Fields.Count);
         }
         int old = r.PushLimit();
-        Message(l, ref r, sub, LuaNative.lua_gettop(l), depth + 1);
+        Message(l, ref r, sub, LuaNative.lua_gettop(l), depth + 1, fresh: !existing);
         r.PopLimit(old);
         _field = f;
     }

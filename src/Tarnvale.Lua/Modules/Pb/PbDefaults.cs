@@ -13,7 +13,8 @@ internal static unsafe class PbDefaults
         !f.IsRepeated && f.Type != PbFieldType.Message && f.Type != PbFieldType.Group && f.OneofIndex < 0 && !f.Proto3Optional;
 
     /// <summary>Sets the default of each such field that the table at <paramref name="t"/> lacks.</summary>
-    public static void Fill(nint l, PbMessage message, int t, PbOptions options)
+    /// <param name="seen">For a table the decoder just made: bit i set when field i was decoded, so the others need no look-up.</param>
+    public static void Fill(nint l, PbMessage message, int t, PbOptions options, ulong? seen = null)
     {
         foreach (PbField f in message.Fields)
         {
@@ -21,13 +22,23 @@ internal static unsafe class PbDefaults
             {
                 continue;
             }
-            PbStack.PushName(l, f);
-            if (LuaNative.lua_rawget(l, t) != LuaNative.TNil)
+            if (seen is ulong bits && f.Index < 64)
             {
-                LuaNative.lua_settop(l, -2);
-                continue;
+                if ((bits & 1UL << f.Index) != 0)
+                {
+                    continue;
+                }
             }
-            LuaNative.lua_settop(l, -2);
+            else
+            {
+                PbStack.PushName(l, f);
+                if (LuaNative.lua_rawget(l, t) != LuaNative.TNil)
+                {
+                    LuaNative.lua_settop(l, -2);
+                    continue;
+                }
+                LuaNative.lua_settop(l, -2);
+            }
             PbStack.PushName(l, f);
             Push(l, f, options);
             LuaNative.lua_rawset(l, t);

@@ -141,7 +141,7 @@ internal sealed unsafe class PbEncoder(PbOptions options)
             case LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes:
                 return LuaNative.lua_rawlen(l, v) == 0;
             case LuaNative.TString when f.Type == PbFieldType.Enum:
-                return f.Enum != null && f.Enum.TryGetNumber(LuaStrings.Read(l, v)!, out int number) && number == 0;
+                return f.Enum != null && f.Enum.TryGetNumber(LuaStrings.Span(l, v, out _), out int number) && number == 0;
             case LuaNative.TString:
                 // Numbers given as text, as int64_as_string decodes them.
                 int ok;
@@ -235,10 +235,9 @@ internal sealed unsafe class PbEncoder(PbOptions options)
         if (LuaNative.lua_type(l, v) == LuaNative.TString)
         {
             PbEnum e = f.Enum ?? throw Fail(depth + 1, $"has type '{f.TypeName}', which is not loaded; load its descriptor first");
-            string name = LuaStrings.Read(l, v)!;
-            return e.TryGetNumber(name, out int number)
+            return e.TryGetNumber(LuaStrings.Span(l, v, out _), out int number)
                 ? number
-                : throw Fail(depth + 1, $"has no value named '{name}' in enum '{e.FullName}'; use one of its names or a number");
+                : throw Fail(depth + 1, $"has no value named '{LuaStrings.Read(l, v)}' in enum '{e.FullName}'; use one of its names or a number");
         }
         return (int)Integer(l, f, v, depth);
     }

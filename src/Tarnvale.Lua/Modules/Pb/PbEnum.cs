@@ -33,6 +33,18 @@ internal sealed class PbEnum(string fullName, string file)
     /// <summary>Finds the number of a value name.</summary>
     public bool TryGetNumber(string name, out int number) => _byName.TryGetValue(name, out number);
 
+    /// <summary>Finds the number of a value name given as UTF-8, without making a string for short names.</summary>
+    public bool TryGetNumber(ReadOnlySpan<byte> utf8, out int number)
+    {
+        if (utf8.Length > 128)
+        {
+            return _byName.TryGetValue(System.Text.Encoding.UTF8.GetString(utf8), out number);
+        }
+        Span<char> chars = stackalloc char[128];
+        int n = System.Text.Encoding.UTF8.GetChars(utf8, chars);
+        return _byName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars[..n], out number);
+    }
+
     /// <summary>Finds the first name of a number.</summary>
     public string? NameOf(int number) => _byNumber.GetValueOrDefault(number);
 }

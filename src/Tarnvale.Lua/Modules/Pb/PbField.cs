@@ -9,6 +9,9 @@ internal sealed class PbField
     /// <summary>The name as UTF-8 bytes, pushed as table keys.</summary>
     public required byte[] NameUtf8 { get; init; }
 
+    /// <summary>Position in the message's declaration order.</summary>
+    public int Index { get; set; }
+
     /// <summary>The field number.</summary>
     public required int Number { get; init; }
 

@@ -35,6 +35,7 @@ internal sealed class PbMessage(string fullName, string file, bool proto3)
         {
             throw new LuaException($"type '{FullName}' declares field '{field.Name}' (number {field.Number}) twice; fix the schema");
         }
+        field.Index = Fields.Count;
         Fields.Add(field);
         _sorted = null;
     }

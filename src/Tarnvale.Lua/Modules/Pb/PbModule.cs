@@ -39,7 +39,7 @@ public static unsafe class PbModule
         });
         Add(runtime, raw, "encode", LuaRuntime.FailMode.RaiseOne, s =>
         {
-            PbMessage message = schema.Require(TypeArg(s, 1, "encode"), "pb.encode");
+            PbMessage message = MessageArg(s, schema, "encode");
             if (LuaNative.lua_type(s, 2) != LuaNative.TTable)
             {
                 throw new LuaException($"bad argument #2 to 'encode' (table expected, got {LuaStrings.TypeName(s, 2)})");
@@ -49,7 +49,7 @@ public static unsafe class PbModule
         });
         Add(runtime, raw, "decode", LuaRuntime.FailMode.RaiseOne, s =>
         {
-            PbMessage message = schema.Require(TypeArg(s, 1, "decode"), "pb.decode");
+            PbMessage message = MessageArg(s, schema, "decode");
             ReadOnlySpan<byte> data = LuaNative.lua_type(s, 2) <= LuaNative.TNil ? default : Bytes(s, 2, "decode");
             int t = LuaNative.lua_type(s, 3);
             if (t == LuaNative.TTable)
@@ -65,7 +65,7 @@ public static unsafe class PbModule
             {
                 throw new LuaException($"bad argument #3 to 'decode' (table or nil expected, got {LuaStrings.TypeName(s, 3)})");
             }
-            decoder.Decode(s, message, data, 3);
+            decoder.Decode(s, message, data, 3, fresh: t != LuaNative.TTable);
             return 1;
         });
         Add(runtime, raw, "clear", LuaRuntime.FailMode.RaiseOne, s =>
@@ -215,6 +215,16 @@ public static unsafe class PbModule
         LuaStrings.Push(l, m.Oneofs[f.OneofIndex]);
         LuaNative.lua_pushinteger(l, f.OneofIndex + 1);
         return 7;
+    }
+
+    // The hot path of encode and decode: the type name is looked up from its bytes, without making a string.
+    private static PbMessage MessageArg(nint l, PbSchema schema, string function)
+    {
+        if (LuaNative.lua_type(l, 1) != LuaNative.TString)
+        {
+            throw new LuaException($"bad argument #1 to '{function}' (type name expected, got {LuaStrings.TypeName(l, 1)})");
+        }
+        return schema.FindMessage(LuaStrings.Span(l, 1, out _)) ?? schema.Require(LuaStrings.Read(l, 1)!, "pb." + function);
     }
 
     private static string TypeArg(nint l, int idx, string function) =>

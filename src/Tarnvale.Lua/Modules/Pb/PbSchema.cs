@@ -55,6 +55,20 @@ internal sealed class PbSchema
     /// <summary>Finds a message type by name, with or without the leading dot.</summary>
     public PbMessage? FindMessage(string name) => _messages.GetValueOrDefault(Qualify(name));
 
+    /// <summary>Finds a message type by a UTF-8 name, with or without the leading dot; short names make no string.</summary>
+    public PbMessage? FindMessage(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.Length > 255)
+        {
+            return FindMessage(System.Text.Encoding.UTF8.GetString(utf8));
+        }
+        Span<char> chars = stackalloc char[256];
+        int start = utf8.Length > 0 && utf8[0] == '.' ? 0 : 1;
+        chars[0] = '.';
+        int n = System.Text.Encoding.UTF8.GetChars(utf8, chars[start..]);
+        return _messages.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars[..(start + n)], out PbMessage? m) ? m : null;
+    }
+
     /// <summary>Finds an enum type by name, with or without the leading dot.</summary>
     public PbEnum? FindEnum(string name) => _enums.GetValueOrDefault(Qualify(name));
 

@@ -36,14 +36,13 @@ public static class ProtocModule
             (string text, string name, Func<string, string?> read) = Arguments(l, pathsAt: 3, sourcesAt: 4);
             byte[] bytes = ProtoCompiler.Compile(name, text, read, includeImports: false);
             LuaNative.lua_createtable(l, 0, 1);
-            decoder.Decode(l, setType, bytes, -1);
+            decoder.Decode(l, setType, bytes, -1, fresh: true);
             return 1;
         }), LuaRuntime.FailMode.ReturnNil);
         using LuaFunctionRef parse = runtime.PopFunction();
 
-        using LuaTableRef pb = runtime.GetLoaded("pb") ?? throw new InvalidOperationException("pb did not open.");
         using LuaFunctionRef chunk = runtime.Load(System.Text.Encoding.UTF8.GetBytes(ProtocScript.Source), "=protoc");
-        using LuaTableRef module = chunk.Invoke<LuaFunctionRef, LuaFunctionRef, LuaTableRef, LuaTableRef>(compile, parse, pb)
+        using LuaTableRef module = chunk.Invoke<LuaFunctionRef, LuaFunctionRef, LuaTableRef>(compile, parse)
             ?? throw new InvalidOperationException("The protoc module script returned no table.");
         runtime.SetLoaded("protoc", module);
     }

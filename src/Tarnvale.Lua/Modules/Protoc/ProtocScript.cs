@@ -3,9 +3,9 @@ namespace Tarnvale.Lua.Modules.Protoc;
 /// <summary>The Lua side of <c>protoc</c>: compiler objects with their paths and known sources, over the .NET compiler.</summary>
 internal static class ProtocScript
 {
-    /// <summary>The chunk; its arguments are the compile and parse functions and the pb module; it returns the module.</summary>
+    /// <summary>The chunk; its arguments are the compile and parse functions; it returns the module.</summary>
     public const string Source = """
-        local compile, parse, pb = ...
+        local compile, parse = ...
         local Parser = {}
         Parser.__index = Parser
 
@@ -47,7 +47,8 @@ internal static class ProtocScript
           local bytes, err = compile(text, name or "<input>", self.paths, true, self.sources)
           if not bytes then error(err, 2) end
           if name then self.sources[name] = text end
-          local ok, loaderr = pb.load(bytes)
+          -- Looked up at each load, so a pb opened again later is the one that receives the types.
+          local ok, loaderr = require("pb").load(bytes)
           if not ok then error(loaderr, 2) end
           return true
         end
