@@ -30,6 +30,22 @@ public sealed class WindowInputTests
     }
 
     [Fact]
+    public void ReplayedPointerInputHoldsWhileTheRealMouseIsIdle()
+    {
+        var script = InputScript.Parse(["3 down 270 480", "6 move 280 470", "9 up 290 460"]);
+        using var session = new WindowSession(input: script);
+        InputState input = session.Host.Input;
+
+        session.RunUntil(() => session.Host.Time.FrameCount == 7, "seven frames");
+        Assert.True(input.GetMouseButton(0));
+        Assert.Equal(new Vector2(280, 470), input.MousePosition);
+        Assert.Equal(TouchPhase.Stationary, input.GetTouch(0).Phase);
+
+        session.RunUntil(() => session.Host.Time.FrameCount == 9, "nine frames");
+        Assert.True(input.GetMouseButtonUp(0));
+    }
+
+    [Fact]
     public void KeysAndTypedTextArriveAndEscapeDoesNotCloseTheWindow()
     {
         using var session = new WindowSession();

@@ -13,7 +13,7 @@ public sealed class WindowSession : IDisposable
     private readonly TempFolder _data = new();
     private string? _windowId;
 
-    public WindowSession(bool runInBackground = true, int width = 540, int height = 960)
+    public WindowSession(bool runInBackground = true, int width = 540, int height = 960, Input.InputScript? input = null)
     {
         if (!RaylibBackend.CanOpenDisplay(out string reason))
         {
@@ -32,6 +32,7 @@ public sealed class WindowSession : IDisposable
                 DataPath = _data.Path,
                 PackagePath = _data.Path,
                 RunInBackground = runInBackground,
+                InputScript = input,
             },
             Backend);
         Host.Open();
