@@ -79,6 +79,21 @@ public sealed class AsyncLoadTests : ContentFixture
         Assert.Contains("unloaded", request.Error);
     }
 
+    [Fact]
+    public void Recompression_in_the_background_replaces_a_transfer_bundle_with_lz4()
+    {
+        string deflated = Path.Combine(Root, "deflated");
+        BuildOk(SampleContentDir, deflated, Tarnvale.Engine.Content.Format.BundleCompression.Deflate);
+        string path = BundlePath("media/main/textures.bundle", deflated);
+
+        BundleRecompressRequest request = BundleRecompressor.RecompressAsync(path);
+        Assert.True(RunFramesUntil(() => request.IsDone));
+
+        Assert.Null(request.Error);
+        Assert.Equal(Tarnvale.Engine.Content.Format.BundleCompression.Lz4, Tarnvale.Engine.Content.Format.BundleFile.Open(path).Compression);
+        Assert.Equal(64, AssetBundle.LoadFromFile(path)!.LoadAsset<Texture>("Assets/Media/Main/Textures/ground.png")!.Width);
+    }
+
     /// <summary>
     /// Frames run back to back with a fixed step, far faster than a thread-pool job starts; pause between
     /// frames so background work gets its time. The bound only stops a broken test from hanging.
