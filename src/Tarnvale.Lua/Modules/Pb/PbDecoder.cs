@@ -45,8 +45,9 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         while (r.TryReadTag(out int number, out int wire))
         {
             PbField? f = message.Find(number);
-            if (f == null)
+            if (f == null || f.Type == PbFieldType.Group)
             {
+                // Groups are a retired proto2 form: read past them like unknown fields.
                 r.Skip(number, wire, depth);
                 continue;
             }
