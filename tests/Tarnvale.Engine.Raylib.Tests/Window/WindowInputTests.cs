@@ -13,6 +13,7 @@ public sealed class WindowInputTests
         using var session = new WindowSession();
         InputState input = session.Host.Input;
         session.Host.RunFrame();
+        session.MoveAside();
 
         Xdotool.Run("mousemove", "--window", session.WindowId, "100", "200");
         session.RunUntil(() => input.MousePosition == new Vector2(100, 760), "the pointer at (100, 760) from the bottom-left");

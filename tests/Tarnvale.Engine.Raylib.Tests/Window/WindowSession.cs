@@ -49,6 +49,16 @@ public sealed class WindowSession : IDisposable
     /// <summary>The X window id, for xdotool.</summary>
     public string WindowId => _windowId ??= FindWindow();
 
+    /// <summary>
+    /// Moves the window off the top-left corner, where windows of other test processes on the same display
+    /// open (there is no window manager to place them), so the pointer reaches this one.
+    /// </summary>
+    public void MoveAside()
+    {
+        Xdotool.Run("windowmove", "--sync", WindowId, "700", "0");
+        Host.RunFrame();
+    }
+
     /// <summary>Runs frames until the condition holds, failing with a message when it never does.</summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 300)
     {
