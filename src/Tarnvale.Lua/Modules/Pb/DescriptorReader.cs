@@ -59,7 +59,7 @@ internal static class DescriptorReader
         foreach ((int start, int end) in messages)
         {
             WireReader m = r.At(start, end);
-            Message(ref m, scope, name, proto3, result);
+            Message(ref m, scope, name, proto3, result, 0);
         }
         foreach ((int start, int end) in enums)
         {
@@ -74,8 +74,12 @@ internal static class DescriptorReader
         return (r.Position - s.Length, r.Position);
     }
 
-    private static void Message(ref WireReader r, string scope, string file, bool proto3, Result result)
+    private static void Message(ref WireReader r, string scope, string file, bool proto3, Result result, int depth)
     {
+        if (depth >= PbDecoder.MaxDepth)
+        {
+            throw new PbFormatException($"message types nested deeper than {PbDecoder.MaxDepth}", r.Position);
+        }
         string name = "";
         bool mapEntry = false;
         var fields = new List<(int Start, int End)>();
@@ -111,7 +115,7 @@ internal static class DescriptorReader
         foreach ((int start, int end) in nested)
         {
             WireReader m = r.At(start, end);
-            Message(ref m, fullName, file, proto3, result);
+            Message(ref m, fullName, file, proto3, result, depth + 1);
         }
         foreach ((int start, int end) in enums)
         {

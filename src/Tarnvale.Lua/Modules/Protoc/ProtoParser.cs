@@ -11,6 +11,10 @@ internal sealed partial class ProtoParser
     private readonly List<ProtoToken> _tokens;
     private readonly ProtoFileDef _def;
     private int _i;
+    private int _depth;
+
+    // Declarations nest by recursion here and in the linker, so their depth is bounded.
+    private const int MaxNesting = 64;
 
     private ProtoParser(string file, string text)
     {
@@ -84,9 +88,14 @@ internal sealed partial class ProtoParser
     {
         Next();
         ProtoToken name = Take(ProtoTokenKind.Identifier, "the message name");
+        if (++_depth > MaxNesting)
+        {
+            throw Error(name, $"messages nested deeper than {MaxNesting}; flatten the declarations");
+        }
         var m = new ProtoMessageDef(name.Text, name.Line, name.Column);
         Expect("{");
         MessageBody(m);
+        _depth--;
         return m;
     }
 
