@@ -82,6 +82,12 @@ public sealed partial class WebRequest
         {
             Finish(WebRequestResult.ConnectionError, "Cannot connect to destination host: " + ex.Message);
         }
+        catch (Exception ex)
+        {
+            // Anything else (an unsupported scheme, a refused header) would fault the task and leave the request
+            // running for ever; it ends like any request that reached nothing.
+            Finish(WebRequestResult.ConnectionError, "Cannot send the request to " + Url + ": " + ex.Message);
+        }
     }
 
     private async Task ReadFileAsync()
@@ -108,7 +114,7 @@ public sealed partial class WebRequest
         {
             Finish(WebRequestResult.ConnectionError, _disposed ? "Request aborted" : "Request timeout");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or UriFormatException)
+        catch (Exception ex)
         {
             Finish(WebRequestResult.ConnectionError, "Cannot read file: " + ex.Message);
         }
