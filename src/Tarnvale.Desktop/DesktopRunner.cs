@@ -27,6 +27,9 @@ public sealed class DesktopRunner
     /// <summary>The name of the game world's node.</summary>
     public const string GameWorldNodeName = "GameWorld";
 
+    /// <summary>The name of the debug overlay's node.</summary>
+    public const string DebugOverlayNodeName = "DebugOverlay";
+
     private readonly TextWriter _stdout;
     private readonly TextWriter _stderr;
 
@@ -142,6 +145,11 @@ public sealed class DesktopRunner
             GameWorld.bStop = false;
             Scene first = host.Scenes.CreateScene(FirstSceneName);
             first.CreateNode(GameWorldNodeName).AddComponent<ArrowGameWorld>();
+
+            // The overlay reads the logger's recent lines; keeping them costs a little per line, so only
+            // where someone can look.
+            Logger.KeepRecentLines = !options.Headless;
+            first.CreateNode(DebugOverlayNodeName).AddComponent<DebugOverlay>();
             BeforeFirstFrame?.Invoke(host);
             host.Run(options.Frames);
 

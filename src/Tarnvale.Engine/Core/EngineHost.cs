@@ -1,5 +1,6 @@
 using Tarnvale.Engine.Backend;
 using Tarnvale.Engine.Input;
+using Tarnvale.Engine.Rendering;
 using Tarnvale.Engine.Scene;
 
 namespace Tarnvale.Engine.Core;
@@ -65,6 +66,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>Coroutine-like frame tasks.</summary>
     public FrameTaskRunner Tasks { get; }
+
+    /// <summary>What to draw this frame (the clear colour and the 2D draw list); kept even when nothing draws.</summary>
+    public RenderContext Render => RenderContext.Of(this);
 
     /// <summary>Work the host runs every frame after the scene updates and before late updates (engine services).</summary>
     public List<Action> FrameServices { get; } = [];

@@ -1,0 +1,64 @@
+using cs;
+using Tarnvale.Engine.Core;
+using Tarnvale.Engine.Mathematics;
+using Tarnvale.Engine.Rendering;
+
+namespace Tarnvale.Desktop.Tests;
+
+public sealed class DebugOverlayTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tarnvale-overlay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void F1ShowsFrameTimeStateAndRecentErrorsInRed()
+    {
+        Directory.CreateDirectory(_dir);
+        string input = Path.Combine(_dir, "input.txt");
+        File.WriteAllText(input, "3 key f1\n6 key f1\n");
+        var frames = new List<List<(string Text, Color Color)>>();
+        var runner = new DesktopRunner(new StringWriter(), new StringWriter())
+        {
+            BeforeFirstFrame = host =>
+            {
+                Logger.KeepRecentLines = true;
+                Logger.Error("something broke\n  at boot.lua:3");
+                // Runs before the draw list is cleared at the end of each frame.
+                host.FrameRendered += () => frames.Add(Texts(host.Render.DrawList));
+            },
+        };
+
+        int code = runner.Run(["--headless", "--frames", "7", "--time-step", "0.02", "--data", _dir, "--package", SamplePackage.Path, "--input", input]);
+
+        Assert.Equal(0, code);
+        Assert.Contains(frames[1], t => t.Text == "F1: debug overlay");
+        List<(string Text, Color Color)> shown = frames[3];
+        Assert.Contains(shown, t => t.Text.StartsWith("frame 20.0 ms  50 fps  #4", StringComparison.Ordinal));
+        Assert.Contains(shown, t => t.Text == "main loop running");
+        Assert.Contains(shown, t => t.Text.EndsWith("something broke", StringComparison.Ordinal) && t.Color.R > 0.9f && t.Color.G < 0.5f);
+        Assert.Contains(shown, t => t.Text == "  at boot.lua:3");
+        Assert.Contains(frames[6], t => t.Text == "F1: debug overlay");
+        Assert.DoesNotContain(frames[6], t => t.Text == "main loop running");
+    }
+
+    private static List<(string, Color)> Texts(DrawList list)
+    {
+        var texts = new List<(string, Color)>();
+        foreach (ref readonly DrawCommand c in list.Commands)
+        {
+            if (c.Kind == DrawCommandKind.Text)
+            {
+                texts.Add((list.GetText(c).ToString(), c.Color));
+            }
+        }
+
+        return texts;
+    }
+}
