@@ -47,9 +47,12 @@ public static class LuaBindings
         typeof(Singleton<GameStateManager>),
         typeof(Singleton<TimerManager>),
         typeof(Singleton<SocketManager>),
+        typeof(Singleton<CSHttpServer>),
         typeof(AssetManager),
         typeof(SocketManager),
         typeof(CSNetData),
+        typeof(CSHttpServer),
+        typeof(HttpListener),
     ];
 
     /// <summary>Binds the whole interface into <paramref name="a_runtime"/> and sets the engine service globals.</summary>

@@ -14,7 +14,7 @@ public sealed class LuaBindingsTests() : LuaTestBase(new Dictionary<string, stri
     [InlineData("return tostring(Singleton_cs_AssetManager.Get().isInited)", "true")]
     [InlineData("return Singleton_cs_TimerManager.Get():CreateTimer(1.0, 1, function() end) > 0 and 'timer' or 'none'", "timer")]
     [InlineData("return Singleton_cs_GameStateManager.Get():GetCurrentState()", "")]
-    [InlineData("return tostring(Singleton_cs_SocketManager ~= nil and cs.CSNetData ~= nil)", "true")]
+    [InlineData("return tostring(Singleton_cs_SocketManager ~= nil and cs.CSNetData ~= nil and Singleton_cs_CSHttpServer ~= nil and cs.HttpListener ~= nil)", "true")]
     [InlineData("return tostring(Vector3Int.New(1500, 2, 3).x)", "1500")]
     [InlineData("local v = Vector3.New(1, 2, 3) return tostring(v.X + v.Z)", "4.0")]
     [InlineData("return tostring(Quaternion.Identity.W)", "1.0")]
