@@ -22,4 +22,7 @@ public static partial class Utility
     public static voiceTableData GetVoiceTableData(int id) => m_voiceTableData.TryGetValue(id, out voiceTableData data) ? data : default;
 
     internal static void ClearVoiceTableData() => m_voiceTableData.Clear();
+
+    /// <summary>The asset path of the voice folder: "Assets/Media/" followed by the setting record's voice path.</summary>
+    public static string VoiceAssetPath() => string.Format("Assets/{0}/{1}", AssetManager.mediaPath, Setting.GetOrDefaults().voicePath);
 }

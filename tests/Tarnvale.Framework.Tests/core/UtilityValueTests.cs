@@ -125,4 +125,12 @@ public sealed class UtilityValueTests : HostTestBase
     [Fact]
     public void Vector3IntProductsOfLargeMilliValuesDoNotWrap() =>
         Assert.Equal(new Vector3Int(100_000_000, 0, 0), new Vector3Int(1_000_000, 0, 0) * 100_000);
+
+    [Fact]
+    public void VoiceAssetPathFollowsTheSettingRecordOrItsDefault()
+    {
+        // No package here: the setting record falls back to its defaults (voice path "Main/Voice").
+        Assert.Equal("Assets/Media/Main/Voice", Utility.VoiceAssetPath());
+        AssetManager.Destroy();
+    }
 }
