@@ -132,6 +132,12 @@ public sealed class AssetManagerTests : FrameworkFixture
     [Fact]
     public void An_instance_dropped_without_being_given_back_is_reported_and_its_reference_returned()
     {
+        // Instances dropped by earlier tests may still be waiting for the finaliser: settle them first.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        AssetManager.Get().Tick(0.02f);
+        int before = Count("assetobj Main/Textures/ground.png");
+
         AssetDesc desc = DropOne();
         Assert.Equal(1, desc.RefCount);
 
@@ -139,7 +145,7 @@ public sealed class AssetManagerTests : FrameworkFixture
         GC.WaitForPendingFinalizers();
         AssetManager.Get().Tick(0.02f);
 
-        Assert.Equal(1, Count("assetobj Main/Textures/ground.png"));
+        Assert.Equal(before + 1, Count("assetobj Main/Textures/ground.png"));
         Assert.Equal(0, desc.RefCount);
     }
 
