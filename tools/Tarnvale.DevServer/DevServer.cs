@@ -63,6 +63,7 @@ public sealed class DevServer : IAsyncDisposable
         _app = builder.Build();
         _app.Use(LogRequestAsync);
         _app.MapWhen(IsApi, api => api.Run(HandleApiAsync));
+        _app.Use(IgnoreOtherRangeUnits);
         _app.UseStaticFiles(new StaticFileOptions
         {
             FileProvider = new PhysicalFileProvider(_options.PackageDir),
@@ -101,6 +102,18 @@ public sealed class DevServer : IAsyncDisposable
             await _app.StopAsync().ConfigureAwait(false);
             await _app.DisposeAsync().ConfigureAwait(false);
         }
+    }
+
+    // A range in a unit other than bytes must be ignored (the whole file, 200); the static-file middleware would serve it as bytes.
+    private static Task IgnoreOtherRangeUnits(HttpContext context, RequestDelegate next)
+    {
+        string? range = context.Request.Headers.Range;
+        if (range is not null && !range.TrimStart().StartsWith("bytes=", StringComparison.OrdinalIgnoreCase))
+        {
+            context.Request.Headers.Remove("Range");
+        }
+
+        return next(context);
     }
 
     private bool IsApi(HttpContext context) => context.Connection.LocalPort == ApiPort;

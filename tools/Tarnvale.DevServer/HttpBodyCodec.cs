@@ -53,6 +53,9 @@ public sealed class HttpBodyCodec(string key, string iv)
         }
     }
 
+    // The zlib stream of no bytes; the runtime's compressor writes nothing at all for empty input.
+    private static readonly byte[] EmptyZLib = [0x78, 0x9C, 3, 0, 0, 0, 0, 1];
+
     /// <summary>The body text of an answer.</summary>
     public string EncodeAnswer(byte[] payload)
     {
@@ -62,7 +65,7 @@ public sealed class HttpBodyCodec(string key, string iv)
             zlib.Write(payload);
         }
 
-        byte[] compressed = output.ToArray();
+        byte[] compressed = payload.Length == 0 ? EmptyZLib : output.ToArray();
         int total = (compressed.Length / 16 + 1) * 16;
         var padded = new byte[total];
         compressed.CopyTo(padded, 0);

@@ -5,9 +5,18 @@ namespace cs;
 /// <summary>The compression half of the HTTP body codec: gzip out, zlib-framed raw deflate in.</summary>
 public static class CLZF2
 {
-    /// <summary>The bytes as one gzip stream.</summary>
+    // The gzip stream of no bytes (header, an empty final block, CRC and length 0). The runtime's compressor writes
+    // nothing at all for empty input, which no server can read as a gzip stream.
+    private static readonly byte[] ms_emptyGZip = [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 3, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+
+    /// <summary>The bytes as one gzip stream (a complete one for empty input too).</summary>
     public static byte[] CompressGZip(byte[] rawData)
     {
+        if (rawData.Length == 0)
+        {
+            return (byte[])ms_emptyGZip.Clone();
+        }
+
         using var output = new MemoryStream();
         using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
         {

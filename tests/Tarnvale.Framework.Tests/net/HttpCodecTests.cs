@@ -25,16 +25,19 @@ public sealed class HttpCodecTests
         Assert.Equal(data, result[..length]);
     }
 
-    [Fact]
-    public void ARequestBodyIsBase64OfAesCbcOfThePaddedGzipStream()
+    [Theory]
+    [InlineData("{\"account\":\"hero\"}")]
+    [InlineData("")]
+    public void ARequestBodyIsBase64OfAesCbcOfThePaddedGzipStream(string text)
     {
-        byte[] message = Encoding.UTF8.GetBytes("{\"account\":\"hero\"}");
+        byte[] message = Encoding.UTF8.GetBytes(text);
         string body = CSHttpServer.EncodeBody(message, NetConfig.DefaultKey);
 
         using var aes = Aes.Create();
         aes.Key = Key;
         byte[] plain = aes.DecryptCbc(Convert.FromBase64String(body), IV, PaddingMode.None);
         int gzipLength = plain.Length - 1 - plain[^1];
+        Assert.Equal([0x1F, 0x8B], plain[..2]);
         using var gzip = new GZipStream(new MemoryStream(plain, 0, gzipLength), CompressionMode.Decompress);
         using var output = new MemoryStream();
         gzip.CopyTo(output);
