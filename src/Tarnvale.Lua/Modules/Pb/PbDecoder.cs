@@ -59,7 +59,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
                 Expect(f, wire, WireType.Delimited, r.Position);
                 Container(l, t, f);
                 MapEntry(l, ref r, f.Message!, LuaNative.lua_gettop(l), depth);
-                LuaNative.lua_settop(l, -2);
+                PbNative.SetTop(l, -2);
             }
             else if (f.IsRepeated)
             {
@@ -82,7 +82,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
                     Single(l, ref r, f, depth, existing: false);
                     LuaNative.lua_rawseti(l, arr, ++n);
                 }
-                LuaNative.lua_settop(l, -2);
+                PbNative.SetTop(l, -2);
             }
             else
             {
@@ -98,7 +98,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
                     merge = RawGet(l, t, f) == LuaNative.TTable;
                     if (!merge)
                     {
-                        LuaNative.lua_settop(l, -2);
+                        PbNative.SetTop(l, -2);
                     }
                 }
                 Single(l, ref r, f, depth, existing: merge);
@@ -156,14 +156,14 @@ internal sealed unsafe class PbDecoder(PbOptions options)
             }
             Single(l, ref r, f, depth, merge);
             PbNative.lua_copy(l, -1, f == key ? k : v);
-            LuaNative.lua_settop(l, -2);
+            PbNative.SetTop(l, -2);
         }
         r.PopLimit(old);
         if (LuaNative.lua_type(l, k) == LuaNative.TNil)
         {
             PbDefaults.Push(l, key, options);
             PbNative.lua_copy(l, -1, k);
-            LuaNative.lua_settop(l, -2);
+            PbNative.SetTop(l, -2);
         }
         if (LuaNative.lua_type(l, v) == LuaNative.TNil)
         {
@@ -176,7 +176,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
                 PbDefaults.Push(l, value, options);
             }
             PbNative.lua_copy(l, -1, v);
-            LuaNative.lua_settop(l, -2);
+            PbNative.SetTop(l, -2);
         }
         LuaNative.lua_rawset(l, map);
     }
@@ -231,7 +231,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         {
             return;
         }
-        LuaNative.lua_settop(l, -2);
+        PbNative.SetTop(l, -2);
         LuaNative.lua_createtable(l, 0, 0);
         PbStack.PushName(l, f);
         LuaNative.lua_pushvalue(l, -2);

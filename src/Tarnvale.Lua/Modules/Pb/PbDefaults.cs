@@ -34,10 +34,10 @@ internal static unsafe class PbDefaults
                 PbStack.PushName(l, f);
                 if (LuaNative.lua_rawget(l, t) != LuaNative.TNil)
                 {
-                    LuaNative.lua_settop(l, -2);
+                    PbNative.SetTop(l, -2);
                     continue;
                 }
-                LuaNative.lua_settop(l, -2);
+                PbNative.SetTop(l, -2);
             }
             PbStack.PushName(l, f);
             Push(l, f, options);

@@ -45,7 +45,7 @@ internal sealed unsafe class PbEncoder(PbOptions options)
             PbStack.PushName(l, f);
             if (LuaNative.lua_rawget(l, t) == LuaNative.TNil)
             {
-                LuaNative.lua_settop(l, -2);
+                PbNative.SetTop(l, -2);
                 continue;
             }
             _path[depth] = f;
@@ -70,7 +70,7 @@ internal sealed unsafe class PbEncoder(PbOptions options)
                 _out.Tag(f.Number, WireType.Of(f.Type));
                 Value(l, f, v, depth);
             }
-            LuaNative.lua_settop(l, v - 1);
+            PbNative.SetTop(l, v - 1);
         }
     }
 
@@ -89,7 +89,7 @@ internal sealed unsafe class PbEncoder(PbOptions options)
             {
                 LuaNative.lua_rawgeti(l, arr, i);
                 Value(l, f, LuaNative.lua_gettop(l), depth);
-                LuaNative.lua_settop(l, -2);
+                PbNative.SetTop(l, -2);
             }
             _out.EndBlock(block);
             return;
@@ -100,7 +100,7 @@ internal sealed unsafe class PbEncoder(PbOptions options)
             LuaNative.lua_rawgeti(l, arr, i);
             _out.Tag(f.Number, wire);
             Value(l, f, LuaNative.lua_gettop(l), depth);
-            LuaNative.lua_settop(l, -2);
+            PbNative.SetTop(l, -2);
         }
     }
 
@@ -121,7 +121,7 @@ internal sealed unsafe class PbEncoder(PbOptions options)
             _out.Tag(2, WireType.Of(value.Type));
             Value(l, value, v, depth);
             _out.EndBlock(block);
-            LuaNative.lua_settop(l, v - 1);
+            PbNative.SetTop(l, v - 1);
         }
     }
 

@@ -9,6 +9,9 @@ internal sealed class PbField
     /// <summary>The name as UTF-8 bytes, pushed as table keys.</summary>
     public required byte[] NameUtf8 { get; init; }
 
+    /// <summary>Registry reference of the name as a Lua string, or 0 before <see cref="PbSchema.BindKeys"/>.</summary>
+    public int KeyRef { get; set; }
+
     /// <summary>Position in the message's declaration order.</summary>
     public int Index { get; set; }
 

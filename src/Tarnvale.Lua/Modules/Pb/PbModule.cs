@@ -24,6 +24,7 @@ public static unsafe class PbModule
             try
             {
                 schema.Load(data);
+                schema.BindKeys(s);
                 LuaNative.lua_pushboolean(s, 1);
                 return 1;
             }

@@ -6,6 +6,7 @@ internal sealed class PbSchema
     private readonly Dictionary<string, PbMessage> _messages = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PbEnum> _enums = new(StringComparer.Ordinal);
     private readonly List<string> _order = [];
+    private readonly Dictionary<string, int> _keyRefs = new(StringComparer.Ordinal);
 
     /// <summary>Loads a serialized descriptor set; a type loaded again replaces the old one. Nothing changes when the bytes are bad.</summary>
     public void Load(ReadOnlySpan<byte> descriptorSet)
@@ -29,6 +30,28 @@ internal sealed class PbSchema
             _enums[e.FullName] = e;
         }
         Link();
+    }
+
+    /// <summary>Keeps each field name as a Lua string in the registry of state <paramref name="l"/>; names are shared, so reloading adds none.</summary>
+    public void BindKeys(nint l)
+    {
+        foreach (PbMessage m in _messages.Values)
+        {
+            foreach (PbField f in m.Fields)
+            {
+                if (f.KeyRef > 0)
+                {
+                    continue;
+                }
+                if (!_keyRefs.TryGetValue(f.Name, out int r))
+                {
+                    Interop.LuaStrings.Push(l, f.NameUtf8);
+                    r = Native.LuaNative.luaL_ref(l, Native.LuaNative.RegistryIndex);
+                    _keyRefs[f.Name] = r;
+                }
+                f.KeyRef = r;
+            }
+        }
     }
 
     /// <summary>Removes every type.</summary>

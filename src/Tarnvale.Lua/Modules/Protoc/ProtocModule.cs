@@ -20,6 +20,7 @@ public static class ProtocModule
         }
         var descriptorSchema = new PbSchema();
         descriptorSchema.Load(ProtoCompiler.Compile(DescriptorProtoSource.Name, DescriptorProtoSource.Text, _ => null, includeImports: false));
+        descriptorSchema.BindKeys(runtime.State);
         PbMessage setType = descriptorSchema.Require(".google.protobuf.FileDescriptorSet", "protoc");
         var decoder = new PbDecoder(new PbOptions { Defaults = PbOptions.DefaultsMode.None });
 
