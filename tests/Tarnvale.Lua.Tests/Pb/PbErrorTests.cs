@@ -77,6 +77,19 @@ public sealed class PbErrorTests : PbFixture
     }
 
     [Fact]
+    public void TypesClearedFromUnderAFieldFailWhenTheFieldIsUsed()
+    {
+        Lua.DoString("bytes = pb.encode('test.All', { msg = { a = 1 } }) pb.clear('test.Inner')");
+        Assert.Equal("0", Run<string>("return tostring(pb.decode('test.All', '').i32)"));
+        Assert.Contains("pb.decode: field 'msg' has type '.test.Inner', which is not loaded; load its descriptor first",
+            Run<string>("local ok, e = pcall(pb.decode, 'test.All', bytes) return e"));
+        Assert.Contains("field 'msg' (.test.Inner) has type '.test.Inner', which is not loaded",
+            Run<string>("local ok, e = pcall(pb.encode, 'test.All', { msg = {} }) return e"));
+        Lua.DoString("assert(pb.load(schema))");
+        Assert.Equal(1L, Run<long>("return pb.decode('test.All', bytes).msg.a"));
+    }
+
+    [Fact]
     public void LoadReportsBadDescriptorBytesWithoutChangingTheTypes()
     {
         Assert.Equal("false pb.load: length 100 runs past the end of the data (1 bytes left) at offset 1; the data is not a serialized descriptor set 1 .test.All", Run<string>("""

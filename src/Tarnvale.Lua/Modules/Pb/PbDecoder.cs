@@ -121,7 +121,8 @@ internal sealed unsafe class PbDecoder(PbOptions options)
             Scalar(l, ref r, f);
             return;
         }
-        PbMessage sub = f.Message ?? throw new PbFormatException($"field type '{f.TypeName}' is not loaded", r.Position);
+        PbMessage sub = f.Message ?? throw new LuaException(
+            $"pb.decode: field '{f.Name}' has type '{f.TypeName}', which is not loaded; load its descriptor first");
         if (!existing)
         {
             LuaNative.lua_createtable(l, 0, sub.Fields.Count);
