@@ -39,7 +39,7 @@ public sealed class DevServer : IAsyncDisposable
     public int ApiPort { get; private set; }
 
     /// <summary>The bound game server port.</summary>
-    public int TcpPort => _game?.Port ?? 0;
+    public int TcpPort { get; private set; }
 
     /// <summary>Resolves when the host is told to stop (Ctrl+C).</summary>
     public Task WaitForShutdownAsync() => _app?.WaitForShutdownAsync() ?? Task.CompletedTask;
@@ -84,23 +84,26 @@ public sealed class DevServer : IAsyncDisposable
         ApiPort = bound[1];
         _game = new GameServer(address, _options.TcpPort, _options.MaxBodyLength, _log);
         _game.Start();
+        TcpPort = _game.Port;
         _log.Line($"static files http://{_options.Host}:{HttpPort}/ from {_options.PackageDir}");
         _log.Line($"api http://{_options.Host}:{ApiPort}{_options.RegisterPath} and message paths");
         _log.Line($"game server tcp {_options.Host}:{TcpPort}");
     }
 
-    /// <summary>Stops every listener.</summary>
+    /// <summary>Stops every listener; a second call does nothing.</summary>
     public async ValueTask DisposeAsync()
     {
-        if (_game is not null)
+        GameServer? game = Interlocked.Exchange(ref _game, null);
+        WebApplication? app = Interlocked.Exchange(ref _app, null);
+        if (game is not null)
         {
-            await _game.DisposeAsync().ConfigureAwait(false);
+            await game.DisposeAsync().ConfigureAwait(false);
         }
 
-        if (_app is not null)
+        if (app is not null)
         {
-            await _app.StopAsync().ConfigureAwait(false);
-            await _app.DisposeAsync().ConfigureAwait(false);
+            await app.StopAsync().ConfigureAwait(false);
+            await app.DisposeAsync().ConfigureAwait(false);
         }
     }
 
