@@ -11,18 +11,29 @@ namespace Tarnvale.Framework.Tests.Lua;
 public abstract class LuaTestBase : HostTestBase, IDisposable
 {
     protected LuaTestBase(IReadOnlyDictionary<string, string> scripts, IEnumerable<string>? fonts = null)
+        : this([.. scripts.Select(s => PackageEntry.Text(s.Key, s.Value)), .. (fonts ?? []).Select(f => new PackageEntry(f, AssetKind.Font, [1, 2, 3]))])
+    {
+    }
+
+    private protected LuaTestBase(IEnumerable<PackageEntry> entries)
     {
         ResetManagers();
-        ScriptPackage.Write(PackagePath, scripts, fonts);
+        ScriptPackage.Write(PackagePath, entries);
     }
 
     protected static LuaManager Lua => LuaManager.Get();
 
     void IDisposable.Dispose()
     {
+        Cleanup();
         ResetManagers();
         AssetBundle.UnloadAllAssetBundles(unloadAllLoadedObjects: true);
         Dispose();
+    }
+
+    /// <summary>Forgets what a test cached in statics, while the managers still exist.</summary>
+    protected virtual void Cleanup()
+    {
     }
 
     private static void ResetManagers()

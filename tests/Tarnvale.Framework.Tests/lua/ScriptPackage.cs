@@ -4,33 +4,41 @@ using Tarnvale.Engine.Content.Format;
 
 namespace Tarnvale.Framework.Tests.Lua;
 
-/// <summary>Writes a package with one bundle of script text assets and its manifest, as the content builder lays it out.</summary>
+/// <summary>One asset of a test package: its media path, its kind, the stored bytes and, for records, the record type.</summary>
+internal sealed record PackageEntry(string MediaPath, AssetKind Kind, byte[] Raw, string TypeName = "")
+{
+    public static PackageEntry Text(string mediaPath, string text) => new(mediaPath, AssetKind.Text, System.Text.Encoding.UTF8.GetBytes(text));
+
+    public static PackageEntry Record(string mediaPath, string typeName, List<KeyValuePair<string, ContentValue>> fields) =>
+        new(mediaPath, AssetKind.Record, AssetCodec.EncodeRecord(new RecordData { TypeName = typeName, Fields = fields }), typeName);
+}
+
+/// <summary>Writes a package as the content builder lays it out: one bundle per folder of media paths, and the manifest.</summary>
 internal static class ScriptPackage
 {
-    public const string BundleName = "media/preload/scripts.bundle";
-
-    /// <summary>Writes the package; keys are media paths, values the stored text (entries of other kinds come from <paramref name="fonts"/>).</summary>
-    public static void Write(string packagePath, IReadOnlyDictionary<string, string> scripts, IEnumerable<string>? fonts = null)
+    public static void Write(string packagePath, IEnumerable<PackageEntry> entries)
     {
         string platform = Utility.GetPlatformName() ?? throw new InvalidOperationException("The test host reports no platform name.");
         string dir = Path.Combine(packagePath, platform);
-        var bundle = new BundleWriter(BundleName);
-        foreach ((string mediaPath, string text) in scripts)
+        var names = new List<BundleManifestEntry>();
+        foreach (IGrouping<string, PackageEntry> folder in entries.GroupBy(e => e.MediaPath[..e.MediaPath.LastIndexOf('/')]))
         {
-            bundle.Add(BundleFormat.EntryName(mediaPath), AssetKind.Text, System.Text.Encoding.UTF8.GetBytes(text));
+            string bundleName = "media/" + folder.Key.ToLowerInvariant() + ".bundle";
+            var bundle = new BundleWriter(bundleName);
+            foreach (PackageEntry e in folder)
+            {
+                bundle.Add(BundleFormat.EntryName(e.MediaPath), e.Kind, e.Raw, e.TypeName);
+            }
+
+            string bundlePath = Path.Combine(dir, bundleName);
+            Directory.CreateDirectory(Path.GetDirectoryName(bundlePath)!);
+            File.WriteAllBytes(bundlePath, bundle.ToBytes(BundleCompression.None));
+            names.Add(new BundleManifestEntry(bundleName, "0", []));
         }
 
-        foreach (string mediaPath in fonts ?? [])
-        {
-            bundle.Add(BundleFormat.EntryName(mediaPath), AssetKind.Font, [1, 2, 3]);
-        }
-
-        string bundlePath = Path.Combine(dir, BundleName);
-        Directory.CreateDirectory(Path.GetDirectoryName(bundlePath)!);
-        File.WriteAllBytes(bundlePath, bundle.ToBytes(BundleCompression.None));
-
+        Directory.CreateDirectory(dir);
         var manifest = new BundleWriter(platform);
-        manifest.Add(BundleManifest.ObjectName, AssetKind.Manifest, AssetCodec.EncodeManifest([new BundleManifestEntry(BundleName, "0", [])]));
+        manifest.Add(BundleManifest.ObjectName, AssetKind.Manifest, AssetCodec.EncodeManifest(names));
         File.WriteAllBytes(Path.Combine(dir, platform), manifest.ToBytes(BundleCompression.None));
     }
 }
