@@ -97,6 +97,26 @@ public sealed class LuaManagerTests() : LuaTestBase(new Dictionary<string, strin
     }
 
     [Fact]
+    public void TheTickAllocatesNothingOnceWarm()
+    {
+        Lua.DoString("owner = { total = 0 } function onUpdate(self, dt) self.total = self.total + dt end");
+        Lua.SetUpdateFunction(Lua.DoString<LuaTableRef>("return owner"), Lua.DoString<LuaFunctionRef>("return onUpdate"));
+        for (int i = 0; i < 100; i++)
+        {
+            Lua.Tick(0.5f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            Lua.Tick(0.5f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(550.0, Lua.DoString<double>("return owner.total"));
+    }
+
+    [Fact]
     public void AnErrorInTheUpdateFunctionIsAnErrorLineAndTheNextTickCallsItAgain()
     {
         Lua.DoString("n = 0 function bad() n = n + 1 error('update broke') end");
