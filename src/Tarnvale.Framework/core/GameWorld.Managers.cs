@@ -29,10 +29,8 @@ public partial class GameWorld
         CSHttpServer.Get();
     }
 
-    /// <summary>The analytics object of the app's Android side.</summary>
-    protected virtual void InitAnalytics()
-    {
-    }
+    /// <summary>The analytics object of the app's Android side (a recording stand-in on the desktop).</summary>
+    protected virtual void InitAnalytics() => GAManager.GA = Utility.CreateAndroidJavaObject(JavaBridge.AnalyticsClassName);
 
     /// <summary>Ticks every manager through its singleton, in the fixed order; a missing one is created.</summary>
     protected void TickManagers(float a_fElapsed)
@@ -67,6 +65,7 @@ public partial class GameWorld
         }
 
         SocketManager.Destroy();
-        // analytics object
+        GAManager.GA?.Dispose();
+        GAManager.GA = null;
     }
 }

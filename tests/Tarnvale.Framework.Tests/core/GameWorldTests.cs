@@ -78,6 +78,28 @@ public sealed class GameWorldTests : IDisposable
     }
 
     [Fact]
+    public void TheAnalyticsObjectLivesFromStartToShutdown()
+    {
+        GAManager.StartLevel("before start");
+        ArrowGameWorld world = StartWorld();
+        Assert.NotNull(GAManager.GA);
+        GAManager.StartLevel("1-1");
+        GAManager.BuyItem("gem", 3, 0.99);
+        world.Node.Destroy();
+        _host.RunFrame();
+        Assert.Null(GAManager.GA);
+        GAManager.FinishLevel("after shutdown");
+
+        string[] calls = File.ReadAllLines(Path.Combine(_dir, AnalyticsRecorder.FileName));
+        // The object's creation, then the two reports made while it lived.
+        Assert.Equal(3, calls.Length);
+        Assert.Contains("new", calls[0]);
+        Assert.Contains("StartLevel", calls[1]);
+        Assert.Contains("1-1", calls[1]);
+        Assert.Contains("BuyItem", calls[2]);
+    }
+
+    [Fact]
     public void AfterStopNoManagerIsTicked()
     {
         StartWorld();
