@@ -23,6 +23,9 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("【Temp】GameWorld start", stdout);
         Assert.Contains("GameWorld shutdown after 60 frames", stdout);
         Assert.Contains("【assets】", stdout);
+        // The sample boot script ran through the Lua manager and moved through its first states.
+        Assert.Contains("【common】state Splash -> Login", stdout);
+        Assert.DoesNotContain("[error]", stdout);
     }
 
     [Fact]

@@ -10,7 +10,15 @@ public class ArrowGameWorld : GameWorld
     public override void Initialize()
     {
         base.Initialize();
-        // The boot script runs through the Lua manager here once it is built.
+        try
+        {
+            LuaManager.Get().DoFile(BootScript);
+        }
+        catch (Exception ex)
+        {
+            // The Lua manager has stopped the main loop already; the engine's start callback must not see this.
+            Logger.Error("启动脚本 {0} 出错，主循环已停止，请修正脚本：{1}", [BootScript, ex.Message]);
+        }
     }
 
     public override void Tick(float a_fElapsed) => base.Tick(a_fElapsed);

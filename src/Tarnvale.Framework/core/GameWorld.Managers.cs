@@ -23,7 +23,8 @@ public partial class GameWorld
         EventSystem.Get();
         // input manager, audio manager
         GameStateManager.Get();
-        // Lua manager, GUI manager
+        LuaManager.Get();
+        // GUI manager
         TimerManager.Get();
         // ads manager
         CSHttpServer.Get();
@@ -36,7 +37,7 @@ public partial class GameWorld
     protected void TickManagers(float a_fElapsed)
     {
         AssetManager.Get().Tick(a_fElapsed);
-        // 2 Lua manager
+        LuaManager.Get().Tick(a_fElapsed);
         GameStateManager.Get().Tick(a_fElapsed);
         // 4 input, 5 audio, 6 GUI
         TimerManager.Get().Tick(a_fElapsed);
@@ -48,7 +49,8 @@ public partial class GameWorld
     /// <summary>Destroys the managers in the fixed shutdown order.</summary>
     protected void ClearManagers()
     {
-        // Lua manager, GUI manager
+        LuaManager.Destroy();
+        // GUI manager
         GameStateManager.Destroy();
         EventSystem.Destroy();
         // audio manager, input manager

@@ -28,6 +28,10 @@ public abstract class HostTestBase : IDisposable
 
     protected string PackagePath { get; }
 
+    /// <summary>Writes a package holding only the game's boot script, so a started game world boots through it.</summary>
+    protected void WriteBootScript(string a_strScript = "") =>
+        Tarnvale.Framework.Tests.Lua.ScriptPackage.Write(PackagePath, [Tarnvale.Framework.Tests.Lua.PackageEntry.Text(ArrowGameWorld.BootScript + ".bytes", a_strScript)]);
+
     /// <summary>The texts of the logger's error lines so far.</summary>
     protected List<string> ErrorLines()
     {

@@ -17,7 +17,10 @@ public sealed class GameWorldTests : IDisposable
         TimerManager.Destroy();
         EventSystem.Destroy();
         GameStateManager.Destroy();
+        LuaManager.Destroy();
+        AssetManager.Destroy();
         _host = new EngineHost(new EngineOptions { DataPath = _dir, PackagePath = _dir, FixedTimeStep = 0.1f }, new HeadlessBackend());
+        WriteBootScript("bootRan = (bootRan or 0) + 1");
     }
 
     public void Dispose()
@@ -29,6 +32,33 @@ public sealed class GameWorldTests : IDisposable
         EventSystem.Destroy();
         GameStateManager.Destroy();
         Directory.Delete(_dir, recursive: true);
+    }
+
+    private void WriteBootScript(string script) =>
+        Tarnvale.Framework.Tests.Lua.ScriptPackage.Write(_dir, [Tarnvale.Framework.Tests.Lua.PackageEntry.Text(ArrowGameWorld.BootScript + ".bytes", script)]);
+
+    [Fact]
+    public void StartRunsTheBootScriptOnceThroughTheLuaManager()
+    {
+        StartWorld();
+        _host.RunFrames(3);
+        Assert.Equal(1, LuaManager.Get().luaState!.GetGlobal<int>("bootRan"));
+        Assert.False(GameWorld.bStop);
+    }
+
+    [Fact]
+    public void AFailingBootScriptStopsTheLoopWithoutThrowingOutOfStart()
+    {
+        WriteBootScript("local x = nil\nreturn x.field");
+        StartWorld();
+        Assert.True(GameWorld.IsStarted());
+        Assert.True(GameWorld.bStop);
+        Assert.Contains("InitializeGame.lua", GameWorld.StopReason);
+        Assert.Contains("attempt to index a nil value", GameWorld.StopReason);
+        int fired = 0;
+        TimerManager.Get().CreateTimer(0.1f, 0, (_, _, _) => fired++);
+        _host.RunFrames(3);
+        Assert.Equal(0, fired);
     }
 
     private ArrowGameWorld StartWorld()

@@ -33,6 +33,7 @@ public abstract class WorldNetTestBase : HostTestBase, IAsyncLifetime
         Server = new DevServer.DevServer(new DevServerOptions { PackageDir = PackagePath, HttpPort = 0, ApiPort = 0, TcpPort = 0 }, TextWriter.Null);
         await Server.StartAsync();
 
+        WriteBootScript();
         var node = new SceneNode("GameWorld");
         Host.Scenes.CreateScene("Main").AddRoot(node);
         node.AddComponent<ArrowGameWorld>();
