@@ -23,7 +23,7 @@ public static class ScriptRunner
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
             errors.WriteLine("usage: tarnvale-lua SCRIPT.lua [ARGS...]");
-            errors.WriteLine("Runs SCRIPT.lua with cjson, cjson.safe, pb and protoc loaded; arg[0] is the script, arg[1..] the arguments.");
+            errors.WriteLine("Runs SCRIPT.lua with cjson, cjson.safe, pb, protoc and the framework's script interface; arg[0] is the script, arg[1..] the arguments.");
             return BadArguments;
         }
         string script = args[0];
@@ -36,6 +36,8 @@ public static class ScriptRunner
         CJsonModule.Open(lua);
         PbModule.Open(lua);
         ProtocModule.Open(lua);
+        // The framework's script interface, as the game binds it; engine services (Time, Screen, …) are nil here.
+        cs.LuaBindings.Install(lua);
         string folder = Path.GetDirectoryName(Path.GetFullPath(script))!;
         lua.SetGlobal("__scriptFolder", folder.Replace('\\', '/'));
         lua.DoString("package.path = __scriptFolder .. '/?.lua;' .. __scriptFolder .. '/?/init.lua;' .. package.path __scriptFolder = nil", "=setup");

@@ -3,7 +3,10 @@ namespace Tarnvale.Lua.Binding;
 /// <summary>Lua side of the binder: member lookup closures of classes and instances, and placing class tables at their paths.</summary>
 internal static class BinderPrelude
 {
-    /// <summary>Takes the failure marker; returns <c>accessors(methods, getters, setters, name)</c> and <c>setpath(path, value)</c>.</summary>
+    /// <summary>
+    /// Takes the failure marker; returns <c>accessors(methods, getters, setters, name)</c>, <c>setpath(path, value)</c>
+    /// and <c>operator(methods, name, unary)</c>, which makes a metamethod that calls a bound operator method.
+    /// </summary>
     public const string Source = """
         local FAIL = ...
         local error, tostring, type, rawget, rawset, pairs = error, tostring, type, rawget, rawset, pairs
@@ -48,6 +51,10 @@ internal static class BinderPrelude
           end
           rawset(t, last, value)
         end
-        return accessors, setpath
+        local function operator(methods, name, unary)
+          if unary then return function(a) return methods[name](a) end end
+          return function(a, b) return methods[name](a, b) end
+        end
+        return accessors, setpath, operator
         """;
 }

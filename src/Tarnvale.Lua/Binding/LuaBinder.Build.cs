@@ -215,6 +215,21 @@ public sealed unsafe partial class LuaBinder
             return 1;
         }));
         LuaStrings.RawSetField(l, -2, "__tostring");
+        // Arithmetic and ordering go through the bound operator methods, so their overloads resolve as any call's.
+        foreach ((string op, string meta) in Operators)
+        {
+            if (b.Type.GetMember(op, MemberTypes.Method, BindingFlags.Public | BindingFlags.Static).Length > 0)
+            {
+                LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, _operatorRef);
+                LuaNative.lua_pushvalue(l, top + ClassTable);
+                LuaStrings.Push(l, op);
+                // Lua passes the operand twice to __unm.
+                LuaNative.lua_pushboolean(l, meta == "__unm" ? 1 : 0);
+                Call(l, 3, 1);
+                LuaStrings.RawSetField(l, -2, meta);
+            }
+        }
+
         LuaStrings.Push(l, name);
         LuaStrings.RawSetField(l, -2, "__name");
         b.MetatableRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
@@ -248,10 +263,18 @@ public sealed unsafe partial class LuaBinder
         }
     }
 
+    private static readonly (string Method, string Meta)[] Operators =
+    [
+        ("op_Addition", "__add"), ("op_Subtraction", "__sub"), ("op_Multiply", "__mul"), ("op_Division", "__div"),
+        ("op_Modulus", "__mod"), ("op_UnaryNegation", "__unm"), ("op_LessThan", "__lt"), ("op_LessThanOrEqual", "__le"),
+    ];
+
+    private static bool IsOperator(string name) => Array.Exists(Operators, o => o.Method == name);
+
     private static bool IncludeMethod(MethodInfo m) =>
         m.DeclaringType != typeof(object)
         && !SkippedNames.Contains(m.Name)
-        && (!m.IsSpecialName || m.Name is "op_Equality" or "get_Item" or "set_Item")
+        && (!m.IsSpecialName || m.Name is "op_Equality" or "get_Item" or "set_Item" || IsOperator(m.Name))
         && !m.IsGenericMethodDefinition
         && !m.IsDefined(typeof(LuaHideAttribute))
         && !m.Name.Contains('<', StringComparison.Ordinal)

@@ -16,6 +16,7 @@ public sealed unsafe partial class LuaBinder
     private readonly Dictionary<Type, TypeBinding> _types = [];
     private readonly List<TypeBinding> _exposed = [];
     private int _accessorsRef;
+    private int _operatorRef;
     private int _setPathRef;
     private Type? _lastType;
     private int _lastMetatable;
@@ -76,10 +77,11 @@ public sealed unsafe partial class LuaBinder
         int top = LuaNative.lua_gettop(l);
         _runtime.LoadOrThrow(System.Text.Encoding.UTF8.GetBytes(BinderPrelude.Source), "=binder");
         LuaNative.lua_pushlightuserdata(l, (void*)CallableTable.FailMarker);
-        if (LuaNative.lua_pcallk(l, 1, 2, 0, 0, 0) != LuaNative.Ok)
+        if (LuaNative.lua_pcallk(l, 1, 3, 0, 0, 0) != LuaNative.Ok)
         {
             throw new InvalidOperationException("The binder prelude failed: " + LuaStrings.Read(l, -1));
         }
+        _operatorRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
         _setPathRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
         _accessorsRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
         LuaNative.lua_settop(l, top);

@@ -102,6 +102,22 @@ namespace cs
     }
 
     [LuaExport]
+    public readonly struct Meters(int value)
+    {
+        public int Value => value;
+
+        public static Meters operator +(Meters a, Meters b) => new(a.Value + b.Value);
+
+        public static Meters operator *(Meters a, int s) => new(a.Value * s);
+
+        public static Meters operator -(Meters a) => new(-a.Value);
+
+        public static bool operator <(Meters a, Meters b) => a.Value < b.Value;
+
+        public static bool operator >(Meters a, Meters b) => a.Value > b.Value;
+    }
+
+    [LuaExport]
     public class SpecialCounter : Counter
     {
         public int Bonus => 5;

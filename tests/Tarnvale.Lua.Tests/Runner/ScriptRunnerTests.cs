@@ -34,6 +34,21 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void ScriptsSeeTheFrameworkInterface()
+    {
+        string outFile = Path.Combine(_dir, "api.txt").Replace('\\', '/');
+        string main = Write("api.lua", $$"""
+            local v = Vector3Int.New(1500, -2000, 0) * 2000
+            local f = io.open('{{outFile}}', 'w')
+            f:write(v.x, ',', v.y, ',', cs.Utility.GetAngle(1, 0), ',', tostring(Time))
+            f:close()
+            """);
+        var errors = new StringWriter();
+        Assert.Equal(ScriptRunner.Success, ScriptRunner.Run([main], errors));
+        Assert.Equal("3000,-4000,90,nil", File.ReadAllText(outFile));
+    }
+
+    [Fact]
     public void ScriptErrorExitsWithOneAndTraceback()
     {
         string bad = Write("bad.lua", "local function f() error('broken') end\nf()");
