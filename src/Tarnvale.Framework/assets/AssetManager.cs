@@ -37,10 +37,10 @@ public sealed partial class AssetManager : Singleton<AssetManager>, IUpdate
     public static string mediaPath => ms_strMediaPath;
 
     /// <summary>
-    /// The hot update component while one runs. Typed as a component until the hot update exists; the
-    /// development configuration never starts one here.
+    /// The hot update component while one runs; the development configuration never starts one here, scripts
+    /// that start one assign it so that it clears this reference when it is done.
     /// </summary>
-    public Component? hotUpdateManager { get; set; }
+    public HotUpdate.HotUpdateManager? hotUpdateManager { get; set; }
 
     /// <summary>Always null.</summary>
     public object? assetUpdate => null;

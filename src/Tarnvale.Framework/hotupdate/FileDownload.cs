@@ -1,0 +1,282 @@
+using System.Collections;
+using cs;
+using Tarnvale.Engine.Core;
+using Tarnvale.Engine.Networking;
+
+namespace HotUpdate;
+
+/// <summary>
+/// One file of a pass: streams the answer into "{digest}.part" as it arrives, continues a cut answer with
+/// "Range" from the bytes on disk, checks the digest (off the main thread) and renames the part to the verified
+/// name. The part is keyed by the digest, so bytes kept from an earlier start belong to the same file.
+/// </summary>
+internal sealed class FileDownload
+{
+    private readonly HotUpdateManager m_owner;
+    private readonly StagingArea m_staging;
+    private readonly byte[] m_arrBuffer = new byte[16 * 1024];
+    private FileStream? m_stream;
+
+    public FileDownload(HotUpdateManager a_owner, StagingArea a_staging, FileListEntry a_entry, string a_strUrl)
+    {
+        m_owner = a_owner;
+        m_staging = a_staging;
+        Entry = a_entry;
+        Url = a_strUrl;
+    }
+
+    public FileListEntry Entry { get; }
+
+    public string Url { get; }
+
+    public FrameTask? Task { get; set; }
+
+    /// <summary>Bytes of this file on disk so far.</summary>
+    public long Written { get; private set; }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Why the file could not be fetched, once the attempts ran out; null otherwise.</summary>
+    public string? Failure { get; private set; }
+
+    public IEnumerator Run()
+    {
+        string strPart = m_staging.PartPath(Entry.Digest);
+        string strDone = m_staging.VerifiedPath(Entry.Digest);
+        if (File.Exists(strDone))
+        {
+            Written = new FileInfo(strDone).Length;
+            Finished = true;
+            yield break;
+        }
+
+        int nFailures = 0;
+        string strLastError = string.Empty;
+        while (true)
+        {
+            string? strError = _Open(strPart);
+            if (strError is not null)
+            {
+                Failure = $"写入{strPart}失败：{strError}（请检查存储空间）";
+                yield break;
+            }
+
+            long nStart = Written;
+            bool bComplete = Entry.Size >= 0 && Written == Entry.Size;
+            long nCode = 0;
+            if (!bComplete)
+            {
+                using WebRequest request = WebRequest.Get(Url);
+                request.Timeout = m_owner.requestTimeout;
+                if (nStart > 0)
+                {
+                    request.SetRequestHeader("Range", "bytes=" + nStart + "-");
+                }
+
+                request.Send();
+                int nRead = 0;
+                bool bRestarted = false;
+                while (true)
+                {
+                    bool bDone = request.IsDone;
+                    nCode = request.ResponseCode;
+                    if (nStart > 0 && nCode == 200 && !bRestarted)
+                    {
+                        // The server ignored the range and sends the whole file: start the part again.
+                        strError = _Truncate();
+                        bRestarted = true;
+                        nStart = 0;
+                    }
+
+                    if (strError is null && (nCode is >= 200 and < 300))
+                    {
+                        strError = _Append(request, ref nRead);
+                    }
+
+                    if (strError is not null)
+                    {
+                        Close();
+                        Failure = $"写入{strPart}失败：{strError}（请检查存储空间）";
+                        yield break;
+                    }
+
+                    m_owner._ReportFileProgress(Written, Entry.Size >= 0 ? Entry.Size : Written);
+                    if (Entry.Size >= 0 && Written > Entry.Size)
+                    {
+                        Logger.Error("文件长度大于总长度 请求异常 资源{0}", [Entry.Name]);
+                        break;
+                    }
+
+                    if (bDone)
+                    {
+                        break;
+                    }
+
+                    yield return null;
+                }
+
+                bComplete = request.Result == WebRequestResult.Success || nCode == 416;
+                if (!bComplete)
+                {
+                    strLastError = $"{request.Error} (HTTP {nCode})";
+                    Logger.Error("下载文件{0}错误！URL：{1}（{2}）", [Entry.Name, Url, strLastError]);
+                }
+                else if (Entry.Size >= 0 && Written < Entry.Size)
+                {
+                    // An answer that ended cleanly yet short (a wrong length): treat as cut and continue.
+                    bComplete = false;
+                    strLastError = $"只收到{Written}字节，应为{Entry.Size}字节";
+                    Logger.Error("下载文件{0}错误！URL：{1}（{2}）", [Entry.Name, Url, strLastError]);
+                }
+            }
+
+            Close();
+            if (Entry.Size >= 0 && Written > Entry.Size)
+            {
+                bComplete = false;
+                strLastError = $"收到{Written}字节，超过列表中的{Entry.Size}字节";
+                _Delete(strPart);
+                Written = 0;
+            }
+            else if (bComplete)
+            {
+                Logger.LogEx("asset", "文件长度和总长度相等 请求完成 资源{0}", [Entry.Name]);
+                System.Threading.Tasks.Task<string?> digest = System.Threading.Tasks.Task.Run(() => _DigestOf(strPart));
+                while (!digest.IsCompleted)
+                {
+                    yield return null;
+                }
+
+                if (string.Equals(digest.Result, Entry.Digest, StringComparison.Ordinal))
+                {
+                    strError = _Promote(strPart, strDone);
+                    if (strError is not null)
+                    {
+                        Failure = $"保存{strDone}失败：{strError}";
+                        yield break;
+                    }
+
+                    if (Entry.Name.EndsWith(AppConst.ExtName, StringComparison.Ordinal))
+                    {
+                        yield return m_owner._Recompress(strDone, Entry.Name);
+                    }
+
+                    Finished = true;
+                    yield break;
+                }
+
+                strLastError = $"摘要不符（收到{digest.Result}，应为{Entry.Digest}）";
+                Logger.Error("文件{0}校验失败：{1}；丢弃后重新下载", [Entry.Name, strLastError]);
+                _Delete(strPart);
+                Written = 0;
+                nStart = -1;
+            }
+
+            // A cut answer that brought bytes is progress: the count of failures starts again.
+            nFailures = Written > nStart && nStart >= 0 ? 0 : nFailures + 1;
+            if (nFailures >= m_owner.maxAttempts || nCode == 404)
+            {
+                Failure = $"下载{Entry.Name}失败：{strLastError}（已尝试{nFailures}次）；请检查网络或服务器后重试";
+                yield break;
+            }
+
+            if (nFailures > 0)
+            {
+                yield return new WaitForSeconds(m_owner._RetryPause(nFailures));
+            }
+        }
+    }
+
+    public void Close()
+    {
+        m_stream?.Dispose();
+        m_stream = null;
+    }
+
+    private string? _Open(string a_strPart)
+    {
+        try
+        {
+            Directory.CreateDirectory(m_staging.Folder);
+            m_stream = new FileStream(a_strPart, FileMode.Append, FileAccess.Write, FileShare.Read);
+            Written = m_stream.Length;
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
+    }
+
+    private string? _Append(WebRequest a_request, ref int a_nRead)
+    {
+        try
+        {
+            int nCount;
+            while ((nCount = a_request.CopyReceivedData(a_nRead, m_arrBuffer)) > 0)
+            {
+                m_stream!.Write(m_arrBuffer, 0, nCount);
+                a_nRead += nCount;
+                Written += nCount;
+            }
+
+            m_stream!.Flush();
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
+    }
+
+    private string? _Truncate()
+    {
+        try
+        {
+            m_stream!.SetLength(0);
+            Written = 0;
+            return null;
+        }
+        catch (IOException ex)
+        {
+            return ex.Message;
+        }
+    }
+
+    private static string? _DigestOf(string a_strPath)
+    {
+        try
+        {
+            return Utils.md5file(a_strPath);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    private static string? _Promote(string a_strPart, string a_strDone)
+    {
+        try
+        {
+            File.Move(a_strPart, a_strDone, overwrite: true);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
+    }
+
+    private static void _Delete(string a_strPath)
+    {
+        try
+        {
+            File.Delete(a_strPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Logger.Warning("删除{0}失败：{1}", [a_strPath, ex.Message]);
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Collections;
+using cs;
+using Tarnvale.Engine.Content;
+using Tarnvale.Engine.Core;
+
+namespace HotUpdate;
+
+public sealed partial class HotUpdateManager
+{
+    private readonly Queue<int> m_queuePending = new();
+    private readonly List<FileDownload> m_listActive = [];
+
+    /// <summary>Runs up to <see cref="maxConcurrentDownloads"/> downloads at once until every file is staged or one fails.</summary>
+    private IEnumerator _DownloadAll(StagingArea a_staging, List<FileListEntry> a_listNeeded, string a_strServer)
+    {
+        m_queuePending.Clear();
+        m_nFinishedBytes = 0;
+        m_listActive.Clear();
+        for (int i = 0; i < a_listNeeded.Count; i++)
+        {
+            m_queuePending.Enqueue(i);
+        }
+
+        int nSlots = Math.Max(1, maxConcurrentDownloads);
+        while (!isUpdateFailed && (m_queuePending.Count > 0 || m_listActive.Count > 0))
+        {
+            while (m_listActive.Count < nSlots && m_queuePending.Count > 0)
+            {
+                int i = m_queuePending.Dequeue();
+                var download = new FileDownload(this, a_staging, a_listNeeded[i], m_downloadUrls[i]);
+                m_listActive.Add(download);
+                download.Task = EngineHost.Current!.Tasks.Start(download.Run(), this);
+            }
+
+            yield return null;
+            long nBytes = 0;
+            for (int k = m_listActive.Count - 1; k >= 0; k--)
+            {
+                FileDownload d = m_listActive[k];
+                if (!d.Task!.IsDone)
+                {
+                    nBytes += d.Written;
+                    continue;
+                }
+
+                m_listActive.RemoveAt(k);
+                if (d.Failure is not null)
+                {
+                    _Fail(d.Failure);
+                }
+                else if (!d.Finished)
+                {
+                    _Fail($"下载文件{d.Entry.Name}时出现内部错误（见上方日志）");
+                }
+                else
+                {
+                    m_nFinishedBytes += d.Written;
+                    Logger.LogEx("asset", "结束下载资源 URL:{0} path:{1}", [d.Url, a_staging.VerifiedPath(d.Entry.Digest)]);
+                    curCount++;
+                    _CallListener();
+                }
+            }
+
+            downloadedBytes = m_nFinishedBytes + nBytes;
+        }
+
+        foreach (FileDownload d in m_listActive)
+        {
+            d.Task?.Stop();
+            d.Close();
+        }
+
+        m_listActive.Clear();
+    }
+
+    private long m_nFinishedBytes;
+
+    /// <summary>Per-file progress for the scripts: the file most recently written to.</summary>
+    internal void _ReportFileProgress(long a_nWritten, long a_nTotal)
+    {
+        currFileLength = a_nWritten / 1024f;
+        totalFileLength = a_nTotal / 1024f;
+    }
+
+    /// <summary>Recompresses a verified bundle in the staging folder to its run-time compression.</summary>
+    internal IEnumerator _Recompress(string a_strPath, string a_strName)
+    {
+        Logger.LogEx("asset", "转换压缩包:{0}", [a_strName]);
+        BundleRecompressRequest request = BundleRecompressor.RecompressAsync(a_strPath);
+        yield return request;
+        Logger.LogEx("asset", "转换压缩包:{0}   成功", [a_strName]);
+    }
+}
