@@ -106,6 +106,77 @@ internal static unsafe class ArgConvert
         };
     }
 
+    /// <summary>
+    /// An array argument: a table's elements 1..n (as the length operator counts them, without metamethods)
+    /// converted to <typeparamref name="T"/>, an array object as it is, or null for nil.
+    /// </summary>
+    public static T?[]? ToArrayOf<T>(LuaRuntime rt, nint l, int idx)
+    {
+        int t = LuaNative.lua_type(l, idx);
+        if (t is LuaNative.TNil or LuaNative.TNone)
+        {
+            return null;
+        }
+
+        if (t == LuaNative.TUserdata && rt.Objects.Get(l, idx) is T?[] array)
+        {
+            return array;
+        }
+
+        if (t != LuaNative.TTable)
+        {
+            throw Mismatch(l, idx, "table");
+        }
+
+        int n = (int)LuaNative.lua_rawlen(l, idx);
+        var result = new T?[n];
+        for (int i = 0; i < n; i++)
+        {
+            LuaNative.lua_rawgeti(l, idx, i + 1);
+            try
+            {
+                if (!ElementFits(typeof(T), LuaNative.lua_type(l, -1), rt, l))
+                {
+                    throw new LuaArgumentException(idx, $"a table of {LuaNaming.Display(typeof(T))} (element {i + 1} is not)", LuaStrings.TypeName(l, -1));
+                }
+
+                result[i] = LuaValues.Read<T>(rt, l, -1);
+            }
+            finally
+            {
+                LuaNative.lua_settop(l, -2);
+            }
+        }
+
+        return result;
+    }
+
+    // Whether an element may become a T without silently turning into a default value.
+    private static bool ElementFits(Type t, int luaType, LuaRuntime rt, nint l)
+    {
+        if (t == typeof(object))
+        {
+            return true;
+        }
+
+        if (t == typeof(string))
+        {
+            return luaType is LuaNative.TString or LuaNative.TNumber or LuaNative.TNil;
+        }
+
+        if (t == typeof(bool))
+        {
+            return luaType == LuaNative.TBoolean;
+        }
+
+        if (t.IsPrimitive || t.IsEnum || t == typeof(decimal))
+        {
+            return luaType == LuaNative.TNumber;
+        }
+
+        return luaType == LuaNative.TNil ? !t.IsValueType : luaType == LuaNative.TUserdata && t.IsInstanceOfType(rt.Objects.Get(l, -1));
+    }
+
     /// <summary>Any value, as <see cref="LuaValues.ReadObject"/> reads it.</summary>
     public static object? ToAny(LuaRuntime rt, nint l, int idx) => LuaValues.ReadObject(rt, l, idx);
 

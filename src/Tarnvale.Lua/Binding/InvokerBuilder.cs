@@ -111,6 +111,7 @@ internal static class InvokerBuilder
         if (t == typeof(LuaFunctionRef) || typeof(Delegate).IsAssignableFrom(t)) { return ParamKind.Function; }
         if (t == typeof(LuaTableRef) || t == typeof(LuaArrayRef)) { return ParamKind.Table; }
         if (t == typeof(object)) { return ParamKind.Any; }
+        if (t.IsArray && t.GetArrayRank() == 1) { return ParamKind.Array; }
         return ParamKind.Object;
     }
 
@@ -135,6 +136,11 @@ internal static class InvokerBuilder
         if (t == typeof(LuaArrayRef)) { return C(nameof(ArgConvert.ToArray), rtc, L, i); }
         if (t == typeof(LuaTableRef)) { return C(nameof(ArgConvert.ToTable), rtc, L, i); }
         if (t == typeof(object)) { return C(nameof(ArgConvert.ToAny), rtc, L, i); }
+        if (t.IsArray && t.GetArrayRank() == 1)
+        {
+            return Expression.Call(typeof(ArgConvert).GetMethod(nameof(ArgConvert.ToArrayOf))!.MakeGenericMethod(t.GetElementType()!), rtc, L, i);
+        }
+
         if (typeof(Delegate).IsAssignableFrom(t) && t != typeof(Delegate) && t != typeof(MulticastDelegate))
         {
             return Expression.Call(typeof(ArgConvert).GetMethod(nameof(ArgConvert.ToDelegate))!.MakeGenericMethod(t), rtc, L, i);

@@ -69,6 +69,8 @@ internal sealed class Overload(Func<nint, int> invoke, ParamKind[] kinds, Type[]
                 return t == LuaNative.TFunction ? (type == typeof(LuaFunctionRef) ? 4 : 3) : isNil ? 1 : t == LuaNative.TUserdata && type.IsInstanceOfType(rt.Objects.Get(l, idx)) ? 2 : 0;
             case ParamKind.Table:
                 return t == LuaNative.TTable ? 3 : isNil ? 1 : 0;
+            case ParamKind.Array:
+                return t == LuaNative.TTable ? 3 : isNil ? 1 : t == LuaNative.TUserdata && type.IsInstanceOfType(rt.Objects.Get(l, idx)) ? 4 : 0;
             case ParamKind.Any:
                 return 1;
             default:

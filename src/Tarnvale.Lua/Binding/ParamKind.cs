@@ -30,6 +30,9 @@ internal enum ParamKind
     /// <summary>System.Object: anything.</summary>
     Any,
 
+    /// <summary>An array other than byte[]: a table read as a sequence, an array object, nil.</summary>
+    Array,
+
     /// <summary>Any other type: userdata holding an assignable object, nil for reference types.</summary>
     Object,
 }

@@ -117,6 +117,17 @@ public sealed class BinderTests : IDisposable
     }
 
     [Fact]
+    public void SequencesBecomeArrayArguments()
+    {
+        Assert.Equal(6, Run<int>("return cs.Calc.Sum({1, 2, 3})"));
+        Assert.Equal(0, Run<int>("return cs.Calc.Sum({})"));
+        Assert.Equal("a-2-1.5", Run<string>("return cs.Calc.Format('{0}-{1}-{2}', {'a', 2, 1.5})"));
+        Assert.Equal("plain", Run<string>("return cs.Calc.Format('plain')"));
+        var e = Assert.Throws<LuaScriptException>(() => Run<int>("return cs.Calc.Sum({1, 'x'})"));
+        Assert.Contains("Sum", e.LuaMessage);
+    }
+
+    [Fact]
     public void ScriptFunctionsBecomeCallbacks()
     {
         Assert.Equal(30, Run<int>("return cs.Counter.New(3):Apply(function(v) return v * 10 end)"));

@@ -31,6 +31,10 @@ namespace cs
 
         public static int Scaled(int v, int factor = 10) => v * factor;
 
+        public static int Sum(int[] xs) => xs.Sum();
+
+        public static string Format(string f, object?[]? args = null) => args is null ? f : string.Format(System.Globalization.CultureInfo.InvariantCulture, f, args);
+
         public static byte[] Reverse(byte[] data) => [.. data.Reverse()];
 
         public static EColor Next(EColor c) => c == EColor.Blue ? EColor.Red : (EColor)((int)c * 2);
