@@ -69,7 +69,11 @@ public sealed partial class HotUpdateManager
     {
         using WebRequest request = WebRequest.Get(Utils.ToUrl(a_strPath));
         request.Send();
-        yield return request;
+        while (!request.IsDone)
+        {
+            yield return null;
+        }
+
         if (request.Result == WebRequestResult.Success)
         {
             a_result.Data = request.Data;

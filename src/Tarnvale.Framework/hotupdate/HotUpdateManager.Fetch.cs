@@ -15,7 +15,11 @@ public sealed partial class HotUpdateManager
             using WebRequest request = WebRequest.Get(a_strUrl);
             request.Timeout = requestTimeout;
             request.Send();
-            yield return request;
+            while (!request.IsDone)
+            {
+                yield return null;
+            }
+
             if (request.Result == WebRequestResult.Success)
             {
                 a_result.Data = request.Data;

@@ -63,6 +63,8 @@ public sealed partial class HotUpdateManager : Component, IUpdateHandler
     /// <summary>Free bytes at a folder; replaceable so that a full disk can be shown.</summary>
     internal static Func<string, long> FreeSpace = _FreeSpace;
 
+    internal static readonly Func<string, long> DefaultFreeSpace = _FreeSpace;
+
     /// <summary>Called with (curCount, totalCount) or (table, curCount, totalCount) after each downloaded file.</summary>
     public void AddDownloadListener(LuaFunctionRef a_func, LuaTableRef a_table)
     {

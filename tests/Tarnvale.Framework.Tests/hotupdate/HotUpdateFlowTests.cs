@@ -1,0 +1,202 @@
+using System.Text;
+using cs;
+using HotUpdate;
+using Tarnvale.Lua;
+
+namespace Tarnvale.Framework.Tests.HotUpdate;
+
+public sealed class HotUpdateFlowTests : HotUpdateTestBase
+{
+    private static readonly Dictionary<string, byte[]> V1 = new()
+    {
+        ["a.txt"] = Encoding.UTF8.GetBytes("alpha one"),
+        ["sub/b.bytes"] = Bytes(5000, 1),
+        ["c.txt"] = Encoding.UTF8.GetBytes("gamma"),
+        ["d.txt"] = Encoding.UTF8.GetBytes("delta"),
+    };
+
+    private static Dictionary<string, byte[]> V2() => new(V1)
+    {
+        ["a.txt"] = Encoding.UTF8.GetBytes("alpha two"),
+        ["sub/b.bytes"] = Bytes(60_000, 2),
+        ["e/new.txt"] = Encoding.UTF8.GetBytes("epsilon"),
+    };
+
+    [Fact]
+    public void FirstStartExtractsTheShippedContentAndEqualVersionsRequestNoList()
+    {
+        WriteContent(PackagePath, "v1", V1);
+        WriteContent(ServerRoot, "v1", V1);
+
+        Assert.True(RunPass());
+
+        Assert.True(Updater.isUpdateComplete, Updater.failReason);
+        Assert.Equal("v1\n", DeviceText("version.txt"));
+        Assert.Equal(V1["sub/b.bytes"], File.ReadAllBytes(Path.Combine(DeviceMain, "sub", "b.bytes")));
+        Assert.Equal(File.ReadAllText(Path.Combine(PackagePath, Platform, "media", "main", "files.txt")), DeviceText("files.txt"));
+        Assert.Equal(1, Server.CountOf($"{Platform}/media/main/version.txt"));
+        Assert.Equal(0, Server.CountOf($"{Platform}/media/main/files.txt"));
+    }
+
+    [Fact]
+    public void ChangedFilesAreDownloadedVerifiedAndInstalledWithTheListenerCalledOncePerFile()
+    {
+        WriteDevice("v1", V1);
+        byte[] list = WriteContent(ServerRoot, "v2", V2());
+        using var lua = new LuaRuntime();
+        lua.DoString("calls = {} function onFile(t, cur, total) calls[#calls + 1] = t.tag .. cur .. '/' .. total end");
+        using LuaTableRef table = lua.DoString<LuaTableRef>("return { tag = 'x' }")!;
+        Updater.AddDownloadListener(lua.DoString<LuaFunctionRef>("return onFile")!, lua.DoString<LuaTableRef>("return { tag = 'x' }")!);
+
+        Assert.True(RunPass());
+
+        Assert.True(Updater.isUpdateComplete, Updater.failReason);
+        Assert.Equal("x1/3,x2/3,x3/3", lua.DoString<string>("return table.concat(calls, ',')"));
+        foreach ((string name, byte[] data) in V2())
+        {
+            Assert.Equal(data, File.ReadAllBytes(Path.Combine(DeviceMain, name)));
+        }
+
+        Assert.Equal(list, File.ReadAllBytes(Path.Combine(DeviceMain, "files.txt")));
+        Assert.Equal("v2\n", DeviceText("version.txt"));
+        Assert.Equal(0, Server.CountOf($"{Platform}/media/main/c.txt"));
+        Assert.Equal(1, Server.CountOf($"{Platform}/media/main/e/new.txt"));
+        Assert.False(Directory.Exists(Path.Combine(DataPath, "media", StagingArea.FolderName)));
+        Assert.Equal(Updater.totalBytes, Updater.downloadedBytes);
+    }
+
+    [Fact]
+    public void AServerThatCutsEveryAnswerAfterAFewKilobytesStillEndsWithVerifiedFilesResumedByRange()
+    {
+        WriteDevice("v1", V1);
+        WriteContent(ServerRoot, "v2", V2());
+        Server.CutAfter = 4096;
+
+        Assert.True(RunPass(60_000));
+
+        Assert.True(Updater.isUpdateComplete, Updater.failReason);
+        Assert.Equal(V2()["sub/b.bytes"], File.ReadAllBytes(Path.Combine(DeviceMain, "sub", "b.bytes")));
+        string[] ranges = Server.Requests.Where(r => r.Path.EndsWith("sub/b.bytes", StringComparison.Ordinal)).Select(r => r.Range ?? "-").ToArray();
+        Assert.Equal("-", ranges[0]);
+        Assert.Equal("bytes=4096-", ranges[1]);
+        Assert.Equal(15, ranges.Length);
+    }
+
+    [Fact]
+    public void APartialFileLeftByAnInterruptedPassIsContinuedFromItsLength()
+    {
+        WriteDevice("v1", V1);
+        WriteContent(ServerRoot, "v2", V2());
+        var staging = new StagingArea(Utils.DataPath!);
+        Directory.CreateDirectory(staging.Folder);
+        byte[] b = V2()["sub/b.bytes"];
+        File.WriteAllBytes(staging.PartPath(Md5(b)), b[..10_000]);
+
+        Assert.True(RunPass());
+
+        Assert.True(Updater.isUpdateComplete, Updater.failReason);
+        Assert.Equal(b, File.ReadAllBytes(Path.Combine(DeviceMain, "sub", "b.bytes")));
+        Assert.Equal(["bytes=10000-"], Server.Requests.Where(r => r.Path.EndsWith("sub/b.bytes", StringComparison.Ordinal)).Select(r => r.Range));
+    }
+
+    [Fact]
+    public void ACorruptedFileIsNeverInstalledAndTheFailureIsReported()
+    {
+        WriteDevice("v1", V1);
+        WriteContent(ServerRoot, "v2", V2());
+        Server.Corrupt[$"{Platform}/media/main/sub/b.bytes"] = true;
+
+        Assert.True(RunPass());
+
+        Assert.True(Updater.isUpdateFailed);
+        Assert.False(Updater.isUpdateComplete);
+        Assert.Contains("sub/b.bytes", Updater.failReason, StringComparison.Ordinal);
+        Assert.Equal(3, Server.CountOf($"{Platform}/media/main/sub/b.bytes"));
+        Assert.Contains(ErrorLines(), l => l.Contains("更新文件失败:", StringComparison.Ordinal));
+        AssertDeviceStillAt("v1");
+    }
+
+    [Theory]
+    [InlineData("../evil.txt")]
+    [InlineData("/etc/evil.txt")]
+    [InlineData("sub/../../evil.txt")]
+    [InlineData("..\\evil.txt")]
+    [InlineData("C:/evil.txt")]
+    public void AListEntryOutsideTheContentFolderIsRefusedAndNothingIsReplaced(string path)
+    {
+        WriteDevice("v1", V1);
+        WriteContent(ServerRoot, "v2", V2(), [path + "|" + Md5([1]) + "|1"]);
+
+        Assert.True(RunPass());
+
+        Assert.True(Updater.isUpdateFailed);
+        Assert.Contains(ErrorLines(), l => l.Contains(path, StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(DataPath, "media", "evil.txt")));
+        Assert.False(File.Exists(Path.Combine(DataPath, "evil.txt")));
+        AssertDeviceStillAt("v1");
+    }
+
+    [Theory]
+    [InlineData(500, 3)]
+    [InlineData(404, 1)]
+    public void AFailingVersionRequestIsRetriedABoundedNumberOfTimesThenReported(int status, int expectedRequests)
+    {
+        WriteDevice("v1", V1);
+        WriteContent(ServerRoot, "v2", V2());
+        Server.Status[$"{Platform}/media/main/version.txt"] = status;
+
+        Assert.True(RunPass());
+
+        Assert.True(Updater.isUpdateFailed);
+        Assert.Equal(expectedRequests, Server.CountOf($"{Platform}/media/main/version.txt"));
+        Assert.Contains(ErrorLines(), l => l.Contains("下载服务器版本失败", StringComparison.Ordinal));
+        AssertDeviceStillAt("v1");
+    }
+
+    [Fact]
+    public void AFullDiskStopsThePassBeforeAnyDownload()
+    {
+        WriteDevice("v1", V1);
+        WriteContent(ServerRoot, "v2", V2());
+        HotUpdateManager.FreeSpace = _ => 1000;
+
+        Assert.True(RunPass());
+
+        Assert.True(Updater.isUpdateFailed);
+        Assert.Contains("存储空间不足", Updater.failReason, StringComparison.Ordinal);
+        Assert.Equal(0, Server.CountOf($"{Platform}/media/main/sub/b.bytes"));
+        AssertDeviceStillAt("v1");
+    }
+
+    [Fact]
+    public void AVerifiedPassInterruptedWhileInstallingIsFinishedAtTheNextStartWithoutTheNetwork()
+    {
+        WriteDevice("v1", V1);
+        byte[] list = WriteContent(ServerRoot, "v2", V2());
+        var staging = new StagingArea(Utils.DataPath!);
+        staging.Begin(list, "v2");
+        foreach ((string _, byte[] data) in V2())
+        {
+            File.WriteAllBytes(staging.VerifiedPath(Md5(data)), data);
+        }
+
+        staging.MarkReady();
+        AppConst.WebUrl = string.Empty;
+
+        RunPass();
+
+        Assert.Equal("v2\n", DeviceText("version.txt"));
+        Assert.Equal(V2()["sub/b.bytes"], File.ReadAllBytes(Path.Combine(DeviceMain, "sub", "b.bytes")));
+        Assert.Equal(list, File.ReadAllBytes(Path.Combine(DeviceMain, "files.txt")));
+        Assert.False(Directory.Exists(staging.Folder));
+    }
+
+    private void AssertDeviceStillAt(string version)
+    {
+        Assert.Equal(version + "\n", DeviceText("version.txt"));
+        foreach ((string name, byte[] data) in V1)
+        {
+            Assert.Equal(data, File.ReadAllBytes(Path.Combine(DeviceMain, name)));
+        }
+    }
+}
