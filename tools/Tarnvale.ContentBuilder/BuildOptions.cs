@@ -2,8 +2,8 @@ using Tarnvale.Engine.Content.Format;
 
 namespace Tarnvale.ContentBuilder;
 
-/// <summary>What to build: the content folder, the package folder, the platform folder name and the bundle compression.</summary>
-public sealed record BuildOptions(string ContentDir, string OutDir, string Platform, BundleCompression Compression = BundleCompression.Lz4)
+/// <summary>What to build: the content folder, the package folder, the platform folder name, the bundle compression and the optional key file that signs the list.</summary>
+public sealed record BuildOptions(string ContentDir, string OutDir, string Platform, BundleCompression Compression = BundleCompression.Lz4, string? SignKeyFile = null)
 {
     /// <summary>The platform folder name of the desktop this runs on: "Linux", "Win" or "OSX".</summary>
     public static string CurrentPlatform =>
@@ -14,6 +14,7 @@ public sealed record BuildOptions(string ContentDir, string OutDir, string Platf
     {
         string content = "content", output = Path.Combine("build", "package"), platform = CurrentPlatform;
         BundleCompression compression = BundleCompression.Lz4;
+        string? signKey = null;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -28,6 +29,7 @@ public sealed record BuildOptions(string ContentDir, string OutDir, string Platf
             {
                 case "--content": content = v; break;
                 case "--out": output = v; break;
+                case "--sign-key": signKey = v; break;
                 case "--platform":
                     if (v.Length == 0 || v.IndexOfAny(['/', '\\', '.']) >= 0)
                     {
@@ -52,6 +54,6 @@ public sealed record BuildOptions(string ContentDir, string OutDir, string Platf
         }
 
         error = null;
-        return new BuildOptions(content, output, platform, compression);
+        return new BuildOptions(content, output, platform, compression, signKey);
     }
 }

@@ -101,6 +101,7 @@ public sealed class ContentBuild(BuildOptions options, BuildProgress progress)
         string platformDir = Path.Combine(options.OutDir, options.Platform);
         PackageIndex.WriteIfChanged(Path.Combine(platformDir, options.Platform), manifest);
         string version = PackageIndex.Write(Path.Combine(platformDir, "media", "main"));
+        ListSigner.Apply(Path.Combine(platformDir, "media", "main"), options.SignKeyFile);
         next.Save(options.OutDir);
         return new BuildResult([], [.. compiled.Keys.Order(StringComparer.Ordinal)], layout.Bundles.Count, version);
     }

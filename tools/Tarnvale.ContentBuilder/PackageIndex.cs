@@ -16,6 +16,9 @@ public static class PackageIndex
     /// <summary>The version file's name.</summary>
     public const string VersionName = "version.txt";
 
+    /// <summary>The detached signature of the list, written when the build is given a signing key.</summary>
+    public const string SignatureName = "files.txt.sig";
+
     /// <summary>Writes both files for a folder and returns the version.</summary>
     public static string Write(string folder)
     {
@@ -23,7 +26,7 @@ public static class PackageIndex
         var lines = new StringBuilder();
         foreach (string full in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
                      .Select(f => (Full: f, Rel: Path.GetRelativePath(folder, f).Replace('\\', '/')))
-                     .Where(f => f.Rel is not FilesName and not VersionName && !f.Rel.Contains(".tmp-", StringComparison.Ordinal))
+                     .Where(f => f.Rel is not FilesName and not VersionName and not SignatureName && !f.Rel.Contains(".tmp-", StringComparison.Ordinal))
                      .OrderBy(f => f.Rel, StringComparer.Ordinal)
                      .Select(f => f.Full))
         {

@@ -1,6 +1,6 @@
 using Tarnvale.ContentBuilder;
 
-const string Usage = "usage: tarnvale-content build [--content DIR] [--out DIR] [--platform NAME] [--compression lz4|deflate|none]";
+const string Usage = "usage: tarnvale-content build [--content DIR] [--out DIR] [--platform NAME] [--compression lz4|deflate|none] [--sign-key FILE]";
 if (args.Length == 0 || args[0] is "-h" or "--help")
 {
     Console.Error.WriteLine(Usage);
