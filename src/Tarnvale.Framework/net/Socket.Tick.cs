@@ -99,7 +99,9 @@ public partial class Socket
         if (m_fReconnectTime > 0)
         {
             m_fReconnectTime -= a_fElapsed;
-            if (m_fReconnectTime < 0)
+            // Reaching exactly 0 is due too: with frame steps that divide the delay (0.5 s into 2 s) the timer lands on
+            // 0, and a "below 0" test would never fire again, leaving the sequence and its notice open for ever.
+            if (m_fReconnectTime <= 0)
             {
                 m_nReconnectCount--;
                 Logger.LogEx("net", "socket{0}:执行重连", [m_serverType]);

@@ -83,6 +83,9 @@ public abstract class NetTestBase : HostTestBase, IDisposable
         }
 
         EventSystem.Destroy();
+        // The event system may have built these through a capacity source left by an earlier game world.
+        Setting.Destroy();
+        AssetManager.Destroy();
         CSNetData.data = null;
         AESEncryption._key1 = NetConfig.DefaultIV;
         Lua.Dispose();

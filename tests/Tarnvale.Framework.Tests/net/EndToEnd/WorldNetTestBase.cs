@@ -33,6 +33,10 @@ public abstract class WorldNetTestBase : HostTestBase, IAsyncLifetime
         Server = new DevServer.DevServer(new DevServerOptions { PackageDir = PackagePath, HttpPort = 0, ApiPort = 0, TcpPort = 0 }, TextWriter.Null);
         await Server.StartAsync();
 
+        // An earlier test's event system may have built an asset manager (and setting record) on its own package
+        // through the event capacity source a game world installs; the new world must load this package.
+        Setting.Destroy();
+        AssetManager.Destroy();
         WriteBootScript();
         var node = new SceneNode("GameWorld");
         Host.Scenes.CreateScene("Main").AddRoot(node);
