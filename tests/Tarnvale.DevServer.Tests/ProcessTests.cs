@@ -67,6 +67,28 @@ public sealed partial class ProcessTests
         }
     }
 
+    [Theory]
+    [InlineData("--api-port", "address already in use")]
+    [InlineData("--tcp-port", "the game server cannot listen on 127.0.0.1:")]
+    public async Task APortInUseExitsWith1NamingThePortAndWhatToDo(string option, string reason)
+    {
+        using var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        taken.Start();
+        string port = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string package = Directory.CreateTempSubdirectory("tarnvale-devserver-").FullName;
+        string[] args = ["--package", package, "--http-port", "0", "--api-port", "0", "--tcp-port", "0"];
+        args[Array.IndexOf(args, option) + 1] = port;
+        using Process server = Start(args);
+        string error = await server.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        await server.WaitForExitAsync(TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
+        Directory.Delete(package, recursive: true);
+
+        Assert.Equal(1, server.ExitCode);
+        Assert.Contains(reason, error, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains(port, error, StringComparison.Ordinal);
+        Assert.Contains("(0 picks a free one)", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task BadArgumentsExitWith2AndTheUsage()
     {

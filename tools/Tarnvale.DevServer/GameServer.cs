@@ -21,7 +21,15 @@ public sealed class GameServer(IPAddress address, int port, int maxBodyLength, R
     /// <summary>Starts listening.</summary>
     public void Start()
     {
-        _listener.Start();
+        try
+        {
+            _listener.Start();
+        }
+        catch (SocketException ex)
+        {
+            throw new IOException($"the game server cannot listen on {address}:{port}: {ex.Message}", ex);
+        }
+
         _accepting = AcceptLoopAsync();
     }
 

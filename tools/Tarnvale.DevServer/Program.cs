@@ -15,7 +15,8 @@ try
 }
 catch (Exception ex) when (ex is IOException or DirectoryNotFoundException or FormatException or System.Net.Sockets.SocketException)
 {
-    Console.Error.WriteLine("tarnvale-server: cannot start: " + ex.Message);
+    string hint = ex is DirectoryNotFoundException ? string.Empty : "; choose other ports with --http-port, --api-port and --tcp-port (0 picks a free one)";
+    Console.Error.WriteLine("tarnvale-server: cannot start: " + ex.Message + hint);
     return 1;
 }
 
