@@ -63,6 +63,7 @@ public sealed partial class HotUpdateManager
 
         Logger.LogEx("common", "写入版本文件成功:{0}", [strDest + AppConst.Version]);
         m_updateCoroutine = EngineHost.Current?.Tasks.Start(_OnUpdateResource(), this);
+        m_currentTask = m_updateCoroutine;
     }
 
     private static IEnumerator _ReadShipped(string a_strPath, FetchResult a_result)

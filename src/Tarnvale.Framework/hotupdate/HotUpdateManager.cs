@@ -32,6 +32,9 @@ public sealed partial class HotUpdateManager : Component, IUpdateHandler
     private FrameTask? m_updateCoroutine;
     private FrameTask? m_extractCoroutine;
     private readonly Stopwatch sw = new();
+
+    // The task of the current stage (extraction hands over to the update), watched for an end without a result.
+    private FrameTask? m_currentTask;
     public float currFileLength;
     public float totalFileLength;
 
@@ -109,6 +112,7 @@ public sealed partial class HotUpdateManager : Component, IUpdateHandler
         }
 
         _ReadSettings(host);
+        host.Tasks.StopOwnedBy(this);
         var staging = new StagingArea(strData);
         bool bHasList = Directory.Exists(strData) && File.Exists(strData + "media/main/" + AppConst.Files);
         if (bHasList && staging.IsReady)
@@ -124,11 +128,13 @@ public sealed partial class HotUpdateManager : Component, IUpdateHandler
         if (bHasList)
         {
             m_updateCoroutine = host.Tasks.Start(_OnUpdateResource(), this);
+            m_currentTask = m_updateCoroutine;
         }
         else
         {
             staging.Discard();
             m_extractCoroutine = host.Tasks.Start(_OnExtractResource(), this);
+            m_currentTask = m_extractCoroutine;
         }
     }
 
@@ -144,6 +150,13 @@ public sealed partial class HotUpdateManager : Component, IUpdateHandler
 
     public void OnUpdate()
     {
+        if (m_currentTask is { IsDone: true } && !isUpdateComplete && !isUpdateFailed)
+        {
+            // The task ended without completing or reporting: an exception inside it (logged by the engine).
+            m_currentTask = null;
+            _Fail("更新任务异常结束（见上方引擎日志）；以现有资源启动");
+        }
+
         if (isUpdateComplete)
         {
             Logger.Log("销毁更新");

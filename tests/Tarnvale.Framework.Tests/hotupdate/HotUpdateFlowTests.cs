@@ -169,6 +169,21 @@ public sealed class HotUpdateFlowTests : HotUpdateTestBase
     }
 
     [Fact]
+    public void AnExceptionInsideThePassIsReportedAsAFailure()
+    {
+        WriteDevice("v1", V1);
+        WriteContent(ServerRoot, "v2", V2());
+        HotUpdateManager.FreeSpace = _ => throw new InvalidOperationException("broken probe");
+
+        Assert.True(RunPass());
+        Host.RunFrame();
+
+        Assert.True(Updater.isUpdateFailed);
+        Assert.False(Updater.isUpdateComplete);
+        AssertDeviceStillAt("v1");
+    }
+
+    [Fact]
     public void AVerifiedPassInterruptedWhileInstallingIsFinishedAtTheNextStartWithoutTheNetwork()
     {
         WriteDevice("v1", V1);
