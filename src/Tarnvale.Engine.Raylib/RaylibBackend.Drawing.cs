@@ -7,7 +7,7 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Tarnvale.Engine.Raylib;
 
-/// <summary>Drawing the frame: the clear colour, then the draw list in order.</summary>
+/// <summary>Drawing the frame: the clear colour, then the draw list in order (quad runs in RaylibBackend.Quads).</summary>
 public sealed partial class RaylibBackend
 {
     // Raylib's default font is 10 px tall and spaces characters by a tenth of the size, as its DrawText does.
@@ -44,6 +44,9 @@ public sealed partial class RaylibBackend
                 case DrawCommandKind.Text:
                     DrawText(list.GetText(c), c.A, c.Width, color, screenHeight);
                     break;
+                case DrawCommandKind.TexturedQuads:
+                    DrawQuads(list, c, screenHeight);
+                    break;
             }
         }
 
@@ -51,6 +54,7 @@ public sealed partial class RaylibBackend
         // events would be gone after the host's poll.
         RaylibApi.EndDrawing();
         CollectInput();
+        ReleaseDestroyedTextures();
     }
 
     private unsafe void DrawText(ReadOnlySpan<char> text, Vector2 bottomLeft, float size, BackendColor color, float screenHeight)

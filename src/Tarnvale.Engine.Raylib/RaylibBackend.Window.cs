@@ -65,5 +65,10 @@ public sealed partial class RaylibBackend
         }
     }
 
-    private static void CloseWindow() => RaylibApi.CloseWindow();
+    private void CloseWindow()
+    {
+        // GPU copies belong to the window's context: free them while it still exists.
+        UnloadQuadResources();
+        RaylibApi.CloseWindow();
+    }
 }

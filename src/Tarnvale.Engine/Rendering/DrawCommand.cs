@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnvale.Engine.Content;
 using Tarnvale.Engine.Mathematics;
 
 namespace Tarnvale.Engine.Rendering;
@@ -9,6 +10,16 @@ namespace Tarnvale.Engine.Rendering;
 /// </summary>
 public readonly struct DrawCommand
 {
+    internal DrawCommand(Texture? texture, QuadEffect effect, int vertexStart, int quadCount)
+    {
+        Kind = DrawCommandKind.TexturedQuads;
+        Color = Color.White;
+        Texture = texture;
+        Effect = effect;
+        VertexStart = vertexStart;
+        QuadCount = quadCount;
+    }
+
     internal DrawCommand(DrawCommandKind kind, Vector2 a, Vector2 b, float width, Color color, int textStart = 0, int textLength = 0)
     {
         Kind = kind;
@@ -37,6 +48,17 @@ public readonly struct DrawCommand
 
     /// <summary>The rectangle of a rectangle command.</summary>
     public Rect Rectangle => new(A.X, A.Y, B.X, B.Y);
+
+    /// <summary>The texture of a quad run; null draws the quads in their vertex colours alone.</summary>
+    public Texture? Texture { get; }
+
+    /// <summary>The shading of a quad run.</summary>
+    public QuadEffect Effect { get; }
+
+    /// <summary>Number of quads in a quad run (four vertices each).</summary>
+    public int QuadCount { get; }
+
+    internal int VertexStart { get; }
 
     internal int TextStart { get; }
 

@@ -14,4 +14,10 @@ public enum DrawCommandKind
 
     /// <summary>A line of text whose box has its bottom-left corner at <see cref="DrawCommand.A"/>; <see cref="DrawCommand.Width"/> is the size in pixels.</summary>
     Text,
+
+    /// <summary>
+    /// A run of textured quads that share <see cref="DrawCommand.Texture"/> and <see cref="DrawCommand.Effect"/>,
+    /// drawn as one batch; their corners are read with <see cref="DrawList.GetVertices"/>.
+    /// </summary>
+    TexturedQuads,
 }

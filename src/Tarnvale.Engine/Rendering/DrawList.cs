@@ -9,7 +9,7 @@ namespace Tarnvale.Engine.Rendering;
 /// list is cleared once the frame has been drawn. Commands and text sit in arrays that grow and are reused,
 /// so a warm list allocates nothing.
 /// </summary>
-public sealed class DrawList
+public sealed partial class DrawList
 {
     private DrawCommand[] _commands = new DrawCommand[256];
     private char[] _text = new char[1024];
@@ -79,6 +79,7 @@ public sealed class DrawList
     {
         _count = 0;
         _textLength = 0;
+        _vertexCount = 0;
     }
 
     private void Add(in DrawCommand command)

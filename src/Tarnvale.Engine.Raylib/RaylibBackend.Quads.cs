@@ -1,0 +1,99 @@
+using Raylib_cs;
+using Tarnvale.Engine.Rendering;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Tarnvale.Engine.Raylib;
+
+/// <summary>Quad runs: one texture bind per run, the corners fed to raylib's batch in chunks it can hold.</summary>
+public sealed partial class RaylibBackend
+{
+    // Well inside raylib's default batch of 8,192 quads, so a chunk never splits a quad across a flush.
+    private const int QuadsPerChunk = 1024;
+
+    private const string GreyFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float grey = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(grey, grey, grey, c.a);
+        }
+        """;
+
+    private Shader _greyShader;
+    private bool _greyShaderLoaded;
+
+    private void DrawQuads(DrawList list, in DrawCommand command, float screenHeight)
+    {
+        uint textureId = command.Texture is null ? Rlgl.GetTextureIdDefault() : GetTextureId(command.Texture);
+        if (textureId == 0)
+        {
+            // A released texture draws nothing rather than raylib's white.
+            return;
+        }
+
+        bool grey = command.Effect == QuadEffect.Grey;
+        if (grey)
+        {
+            RaylibApi.BeginShaderMode(GetGreyShader());
+        }
+
+        ReadOnlySpan<QuadVertex> vertices = list.GetVertices(command);
+        for (int chunk = 0; chunk < vertices.Length; chunk += QuadsPerChunk * 4)
+        {
+            int end = Math.Min(vertices.Length, chunk + (QuadsPerChunk * 4));
+            Rlgl.CheckRenderBatchLimit(end - chunk);
+            Rlgl.SetTexture(textureId);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int q = chunk; q < end; q += 4)
+            {
+                // Raylib winds quads top-left, bottom-left, bottom-right, top-right on its y-down screen.
+                Emit(vertices[q + 1], screenHeight);
+                Emit(vertices[q], screenHeight);
+                Emit(vertices[q + 3], screenHeight);
+                Emit(vertices[q + 2], screenHeight);
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
+        if (grey)
+        {
+            RaylibApi.EndShaderMode();
+        }
+    }
+
+    private static void Emit(in QuadVertex v, float screenHeight)
+    {
+        Rlgl.Color4ub(ToByte(v.Color.R), ToByte(v.Color.G), ToByte(v.Color.B), ToByte(v.Color.A));
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+    }
+
+    private Shader GetGreyShader()
+    {
+        if (!_greyShaderLoaded)
+        {
+            _greyShader = RaylibApi.LoadShaderFromMemory(null, GreyFragmentShader);
+            _greyShaderLoaded = true;
+        }
+
+        return _greyShader;
+    }
+
+    private void UnloadQuadResources()
+    {
+        UnloadAllTextures();
+        if (_greyShaderLoaded)
+        {
+            RaylibApi.UnloadShader(_greyShader);
+            _greyShaderLoaded = false;
+        }
+    }
+}
