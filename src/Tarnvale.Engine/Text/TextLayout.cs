@@ -1,0 +1,164 @@
+using System.Numerics;
+using Tarnvale.Engine.Content;
+using Tarnvale.Engine.Mathematics;
+using Tarnvale.Engine.Rendering;
+
+namespace Tarnvale.Engine.Text;
+
+/// <summary>
+/// Lays a string out in a rectangle and keeps the result: lines, sizes, and four vertices for every
+/// character of the source string, mark-up included, so components can move, colour or replace any one of
+/// them. Characters that draw nothing (spaces, line breaks, tags) get a quad collapsed onto their pen
+/// position. Positions are pixels from the rectangle's bottom-left corner. The buffers are kept between
+/// builds, so rebuilding a string no longer than before allocates nothing.
+/// </summary>
+public sealed partial class TextLayout
+{
+    private QuadVertex[] _vertices = new QuadVertex[256];
+    private Texture?[] _pages = new Texture?[64];
+    private CharacterSlot[] _slots = new CharacterSlot[64];
+    private TextLine[] _lines = new TextLine[8];
+    private int _characterCount;
+    private int _lineCount;
+
+    /// <summary>Number of characters laid out (the source string's length).</summary>
+    public int CharacterCount => _characterCount;
+
+    /// <summary>Four vertices per character, in the order bottom-left, top-left, top-right, bottom-right.</summary>
+    public Span<QuadVertex> Vertices => _vertices.AsSpan(0, _characterCount * 4);
+
+    /// <summary>The lines, top first.</summary>
+    public ReadOnlySpan<TextLine> Lines => _lines.AsSpan(0, _lineCount);
+
+    /// <summary>The widest line's width in pixels.</summary>
+    public float Width { get; private set; }
+
+    /// <summary>The height of the lines from the first one's ascent to the last one's descent, in pixels.</summary>
+    public float Height { get; private set; }
+
+    /// <summary>The width the string would take without wrapping: its widest hard line.</summary>
+    public float PreferredWidth { get; private set; }
+
+    /// <summary>The atlas page a character is drawn from; null for characters that draw nothing.</summary>
+    public Texture? GetPage(int character) => _pages[character];
+
+    /// <summary>True when a character draws an image (not a space, line break, tag or empty glyph).</summary>
+    public bool IsVisible(int character) => _pages[character] is not null;
+
+    /// <summary>The line a character was placed on.</summary>
+    public int GetLine(int character) => _slots[character].Line;
+
+    /// <summary>Lays out <paramref name="text"/> with <paramref name="settings"/>, replacing the previous result.</summary>
+    public void Build(ReadOnlySpan<char> text, in TextSettings settings)
+    {
+        EnsureCapacity(text.Length);
+        _characterCount = text.Length;
+        _colorDepth = 0;
+        PlaceCharacters(text, settings);
+        MeasureLines();
+        EmitQuads(settings);
+    }
+
+    /// <summary>
+    /// Adds the visible characters to a draw list, moved by <paramref name="origin"/> (the rectangle's
+    /// bottom-left corner on screen) and with their colours multiplied by <paramref name="tint"/>.
+    /// </summary>
+    public void AppendTo(DrawList list, Vector2 origin, Color tint, QuadEffect effect = QuadEffect.None)
+    {
+        QuadVertex[] v = _vertices;
+        for (int i = 0; i < _characterCount; i++)
+        {
+            Texture? page = _pages[i];
+            if (page is null)
+            {
+                continue;
+            }
+
+            int q = i * 4;
+            list.AddQuad(page, Moved(v[q], origin, tint), Moved(v[q + 1], origin, tint), Moved(v[q + 2], origin, tint), Moved(v[q + 3], origin, tint), effect);
+        }
+    }
+
+    private static QuadVertex Moved(in QuadVertex v, Vector2 origin, Color tint) => new(v.Position + origin, v.Uv, v.Color * tint);
+
+    private void EmitQuads(in TextSettings settings)
+    {
+        FontFace face = settings.Face;
+        float advance = face.LineHeight * settings.LineSpacing;
+        Height = _lineCount == 0 ? 0f : face.Ascent - face.Descent + ((_lineCount - 1) * advance);
+        float top = ((int)settings.Alignment / 3) switch
+        {
+            0 => settings.Height,
+            1 => (settings.Height + Height) * 0.5f,
+            _ => Height,
+        };
+        float firstBaseline = MathF.Round(top - face.Ascent);
+        int column = (int)settings.Alignment % 3;
+
+        for (int l = 0; l < _lineCount; l++)
+        {
+            TextLine line = _lines[l];
+            float free = settings.Width - line.Width;
+            float x = MathF.Round(column == 0 ? 0f : column == 1 ? free * 0.5f : free);
+            float baseline = firstBaseline - MathF.Round(l * advance);
+            _lines[l] = line with { Baseline = baseline };
+            for (int i = line.Start; i < line.Start + line.Length; i++)
+            {
+                ref CharacterSlot slot = ref _slots[i];
+                float penX = x + MathF.Round(slot.X);
+                int q = i * 4;
+                if (slot.Glyph.HasImage)
+                {
+                    Glyph g = slot.Glyph;
+                    float x0 = penX + g.OffsetX;
+                    float y0 = baseline + g.OffsetY;
+                    float x1 = x0 + g.Width;
+                    float y1 = y0 + g.Height;
+                    _vertices[q] = new QuadVertex(new Vector2(x0, y0), new Vector2(g.UvTopLeft.X, g.UvBottomRight.Y), slot.Color);
+                    _vertices[q + 1] = new QuadVertex(new Vector2(x0, y1), g.UvTopLeft, slot.Color);
+                    _vertices[q + 2] = new QuadVertex(new Vector2(x1, y1), new Vector2(g.UvBottomRight.X, g.UvTopLeft.Y), slot.Color);
+                    _vertices[q + 3] = new QuadVertex(new Vector2(x1, y0), g.UvBottomRight, slot.Color);
+                    _pages[i] = g.Page;
+                }
+                else
+                {
+                    var collapsed = new QuadVertex(new Vector2(penX, baseline), Vector2.Zero, slot.Color);
+                    _vertices[q] = _vertices[q + 1] = _vertices[q + 2] = _vertices[q + 3] = collapsed;
+                    _pages[i] = null;
+                }
+            }
+        }
+    }
+
+    private void EnsureCapacity(int characters)
+    {
+        if (_slots.Length < characters)
+        {
+            int n = Math.Max(characters, _slots.Length * 2);
+            _slots = new CharacterSlot[n];
+            _pages = new Texture?[n];
+            _vertices = new QuadVertex[n * 4];
+        }
+    }
+
+    private void AddLine(int start, int length)
+    {
+        if (_lineCount == _lines.Length)
+        {
+            Array.Resize(ref _lines, _lines.Length * 2);
+        }
+
+        _lines[_lineCount++] = new TextLine(start, length, 0f, 0f);
+    }
+
+    /// <summary>Where one character went in the first pass: its line, pen offset, glyph and colour.</summary>
+    private struct CharacterSlot
+    {
+        public int Line;
+        public float X;
+        public float Advance;
+        public Glyph Glyph;
+        public Color Color;
+        public bool Blank;
+    }
+}
