@@ -164,6 +164,19 @@ public sealed class WebRequestTests : IDisposable
         Assert.Contains("none.bin", missing.Error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void ARequestFinishesUnderItsOwnHostWhileAnotherHostSendsItsOwn()
+    {
+        using WebRequest first = WebRequest.Get(_server.BaseUrl + "/file").Send();
+        using var other = new TestHost();
+        using WebRequest second = WebRequest.Get(_server.BaseUrl + "/file").Send();
+
+        Assert.True(FramesUntil(() => first.IsDone), "the first host's request was dropped when another host sent one");
+        Assert.True(other.Host.RunUntil(() => second.IsDone || Pause(), maxFrames: 10_000));
+        Assert.Equal(LoopbackHttpServer.FileBody, first.Data);
+        Assert.Equal(LoopbackHttpServer.FileBody, second.Data);
+    }
+
     private static int ClosedPort()
     {
         var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
