@@ -1,0 +1,23 @@
+using Tarnvale.Engine.Scene;
+
+namespace Tarnvale.Engine.Ui;
+
+/// <summary>
+/// Fades and switches off a subtree at once: its alpha multiplies every graphic below it, and it can stop
+/// the subtree from taking pointer hits or from being interactable. Groups nest by multiplying, unless a
+/// group ignores its parents.
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    /// <summary>Opacity multiplied into every graphic below, 0 to 1.</summary>
+    public float Alpha { get; set; } = 1f;
+
+    /// <summary>False lets pointer hits pass through the subtree's graphics.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>False makes the subtree's widgets ignore the pointer.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>True starts afresh here instead of multiplying with groups above.</summary>
+    public bool IgnoreParentGroups { get; set; }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Tarnvale.Engine.Mathematics;
+using Tarnvale.Engine.Rendering;
+using Tarnvale.Engine.Scene;
+
+namespace Tarnvale.Engine.Ui;
+
+/// <summary>
+/// Something a canvas draws: a colour, an optional material, and quads it builds in its rect transform's
+/// local space. The quads are rebuilt only when the graphic, its rect transform (or an ancestor's) or its
+/// world matrix changed; otherwise the cached screen quads are copied into the draw list as they are.
+/// </summary>
+public abstract class Graphic : Component
+{
+    private readonly UiMesh _mesh = new();
+    private Color _color = Color.White;
+    private Material? _material;
+    private bool _dirty = true;
+    private int _builtVersion = -1;
+    private int _builtMaterialVersion;
+    private Matrix4x4 _builtMatrix;
+
+    /// <summary>The colour; it multiplies the texture's.</summary>
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (_color != value)
+            {
+                _color = value;
+                SetDirty();
+            }
+        }
+    }
+
+    /// <summary>The material (shared by reference), or null for the default look.</summary>
+    public Material? Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            SetDirty();
+        }
+    }
+
+    /// <summary>True when the pointer can hit this graphic.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The rect transform the graphic fills (null on a node without one: nothing is drawn).</summary>
+    public RectTransform? RectTransform => Node.RectTransform;
+
+    /// <summary>The screen-space corners of the rectangle as last built: bottom-left, top-left, top-right, bottom-right.</summary>
+    public Vector2[] ScreenCorners { get; } = new Vector2[4];
+
+    /// <summary>The quads as last built, in screen pixels.</summary>
+    public UiMesh Mesh => _mesh;
+
+    /// <summary>Marks the quads for rebuilding before the next draw.</summary>
+    public void SetDirty() => _dirty = true;
+
+    /// <summary>Rebuilds now if anything changed since the last build; the draw pass calls it every frame.</summary>
+    public void Rebuild()
+    {
+        RectTransform? rt = RectTransform;
+        if (rt is null)
+        {
+            _mesh.Clear();
+            return;
+        }
+
+        Matrix4x4 m = rt.LocalToWorld;
+        int materialVersion = _material?.Version ?? 0;
+        if (!_dirty && rt.Version == _builtVersion && m == _builtMatrix && materialVersion == _builtMaterialVersion)
+        {
+            return;
+        }
+
+        _dirty = false;
+        _builtVersion = rt.Version;
+        _builtMatrix = m;
+        _builtMaterialVersion = materialVersion;
+
+        Rect rect = rt.Rect;
+        if (rect.Width < 0f || rect.Height < 0f)
+        {
+            rect = new Rect(rect.X, rect.Y, MathF.Max(rect.Width, 0f), MathF.Max(rect.Height, 0f));
+        }
+
+        ScreenCorners[0] = ToScreen(rect.Min, m);
+        ScreenCorners[1] = ToScreen(new Vector2(rect.X, rect.YMax), m);
+        ScreenCorners[2] = ToScreen(rect.Max, m);
+        ScreenCorners[3] = ToScreen(new Vector2(rect.XMax, rect.Y), m);
+
+        _mesh.Clear();
+        if (rect.Width > 0f && rect.Height > 0f)
+        {
+            // Pixels per local unit, so texts rasterise at the size they appear on screen.
+            float pixelScale = new Vector2(m.M11, m.M12).Length();
+            Populate(_mesh, rect, pixelScale > 0f ? pixelScale : 1f);
+        }
+
+        Span<QuadVertex> v = _mesh.Vertices;
+        for (int i = 0; i < v.Length; i++)
+        {
+            v[i].Position = ToScreen(v[i].Position, m);
+        }
+    }
+
+    /// <summary>True when a screen point lies inside the rectangle as last built (rotation allowed).</summary>
+    public bool ContainsScreenPoint(Vector2 p)
+    {
+        // Inside a convex quad: on the same side of all four edges.
+        float sign = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            Vector2 a = ScreenCorners[i];
+            Vector2 b = ScreenCorners[(i + 1) % 4];
+            float cross = ((b.X - a.X) * (p.Y - a.Y)) - ((b.Y - a.Y) * (p.X - a.X));
+            if (cross != 0f)
+            {
+                if (sign != 0f && MathF.Sign(cross) != MathF.Sign(sign))
+                {
+                    return false;
+                }
+
+                sign = cross;
+            }
+        }
+
+        return sign != 0f;
+    }
+
+    /// <summary>Copies the built quads into the draw list, their colours multiplied by <paramref name="alpha"/>.</summary>
+    internal void Draw(DrawList list, float alpha)
+    {
+        QuadEffect effect = _material?.Effect ?? QuadEffect.None;
+        Span<QuadVertex> v = _mesh.Vertices;
+        var fade = new Color(1f, 1f, 1f, alpha);
+        for (int q = 0; q < _mesh.QuadCount; q++)
+        {
+            int i = q * 4;
+            if (alpha >= 1f)
+            {
+                list.AddQuad(_mesh.GetTexture(q), v[i], v[i + 1], v[i + 2], v[i + 3], effect);
+            }
+            else
+            {
+                list.AddQuad(_mesh.GetTexture(q), Faded(v[i], fade), Faded(v[i + 1], fade), Faded(v[i + 2], fade), Faded(v[i + 3], fade), effect);
+            }
+        }
+    }
+
+    /// <summary>Builds the quads in local space inside <paramref name="rect"/> (never empty); <paramref name="pixelScale"/> is screen pixels per local unit.</summary>
+    protected abstract void Populate(UiMesh mesh, Rect rect, float pixelScale);
+
+    /// <inheritdoc />
+    protected internal override void OnEnable() => SetDirty();
+
+    private static QuadVertex Faded(in QuadVertex v, Color fade) => new(v.Position, v.Uv, v.Color * fade);
+
+    private static Vector2 ToScreen(Vector2 local, in Matrix4x4 m)
+    {
+        Vector3 w = Vector3.Transform(new Vector3(local, 0f), m);
+        return new Vector2(w.X, w.Y);
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Tarnvale.Engine.Mathematics;
+using Tarnvale.Engine.Text;
+using Font = Tarnvale.Engine.Text.Font;
+
+namespace Tarnvale.Engine.Ui;
+
+/// <summary>
+/// A string drawn in its rectangle with a font (the shipped default when none is set) at a size in canvas
+/// units, rasterised at the size it has on screen. Wrapping, alignment, line spacing and colour tags as in
+/// <see cref="TextLayout"/>; the text keeps its size rather than shrinking to fit.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _value = string.Empty;
+    private Font? _font;
+    private int _fontSize = 14;
+    private TextAlignment _alignment;
+    private bool _wrap = true;
+    private bool _richText = true;
+    private float _lineSpacing = 1f;
+    private float _builtPixelScale = 1f;
+
+    /// <summary>The string, with colour tags when <see cref="RichText"/> is on.</summary>
+    public string Value
+    {
+        get => _value;
+        set => Set(ref _value, value ?? string.Empty);
+    }
+
+    /// <summary>The font; null uses <see cref="Font.Default"/>.</summary>
+    public Font? Font
+    {
+        get => _font;
+        set => Set(ref _font, value);
+    }
+
+    /// <summary>The em size in canvas units.</summary>
+    public int FontSize
+    {
+        get => _fontSize;
+        set => Set(ref _fontSize, Math.Max(1, value));
+    }
+
+    /// <summary>Where the lines sit in the rectangle.</summary>
+    public TextAlignment Alignment
+    {
+        get => _alignment;
+        set => Set(ref _alignment, value);
+    }
+
+    /// <summary>True wraps lines at the rectangle's width; false lets them run past it.</summary>
+    public bool Wrap
+    {
+        get => _wrap;
+        set => Set(ref _wrap, value);
+    }
+
+    /// <summary>True reads colour tags.</summary>
+    public bool RichText
+    {
+        get => _richText;
+        set => Set(ref _richText, value);
+    }
+
+    /// <summary>Baseline distance as a multiple of the font's line height.</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => Set(ref _lineSpacing, value);
+    }
+
+    /// <summary>The layout as last built, in screen pixels from the rectangle's bottom-left corner.</summary>
+    public TextLayout Layout => _layout;
+
+    /// <summary>The unwrapped width of the string in canvas units, as last built.</summary>
+    public float PreferredWidth => _layout.PreferredWidth / _builtPixelScale;
+
+    /// <summary>The height of the laid-out lines in canvas units, as last built.</summary>
+    public float PreferredHeight => _layout.Height / _builtPixelScale;
+
+    /// <inheritdoc />
+    protected override void Populate(UiMesh mesh, Rect rect, float pixelScale)
+    {
+        Font? font = _font ?? Font.Default;
+        if (font is null)
+        {
+            return;
+        }
+
+        _builtPixelScale = pixelScale;
+        FontFace face = font.GetFace((int)MathF.Round(_fontSize * pixelScale));
+        var settings = new TextSettings(face, rect.Width * pixelScale, rect.Height * pixelScale)
+        {
+            Alignment = _alignment,
+            Wrap = _wrap,
+            RichText = _richText,
+            LineSpacing = _lineSpacing,
+            Color = Color,
+        };
+        _layout.Build(_value, settings);
+        for (int i = 0; i < Node.ComponentCount; i++)
+        {
+            if (Node.GetComponentAt(i) is ITextGeometryModifier { } modifier && Node.GetComponentAt(i).IsActiveAndEnabled)
+            {
+                modifier.ModifyText(this, _layout);
+            }
+        }
+
+        Span<Rendering.QuadVertex> v = _layout.Vertices;
+        float inverse = 1f / pixelScale;
+        for (int c = 0; c < _layout.CharacterCount; c++)
+        {
+            if (!_layout.IsVisible(c))
+            {
+                continue;
+            }
+
+            int q = c * 4;
+            mesh.AddQuad(_layout.GetPage(c), Local(v[q], rect.Min, inverse), Local(v[q + 1], rect.Min, inverse), Local(v[q + 2], rect.Min, inverse), Local(v[q + 3], rect.Min, inverse));
+        }
+    }
+
+    private static Rendering.QuadVertex Local(in Rendering.QuadVertex v, Vector2 origin, float inverse) =>
+        new(origin + (v.Position * inverse), v.Uv, v.Color);
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            SetDirty();
+        }
+    }
+}
