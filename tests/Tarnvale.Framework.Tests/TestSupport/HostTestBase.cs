@@ -58,6 +58,16 @@ public abstract class HostTestBase : IDisposable
 
     private static void ResetFramework()
     {
+        // Managers a started game world leaves behind, in the game world's shutdown order; the setting record
+        // hands its asset back while the asset manager still exists.
+        LuaManager.Destroy();
+        GameStateManager.Destroy();
+        EventSystem.Destroy();
+        Setting.Destroy();
+        AssetManager.Destroy();
+        SocketManager.Destroy();
+        EventSystem.CapacitySource = static () => EventSystem.DefaultMaxEventCount;
+        GameWorld.bStop = false;
         TimerManager.Destroy();
         Logger.ResetState();
         JavaBridge.Platform = new DesktopJavaPlatform();
