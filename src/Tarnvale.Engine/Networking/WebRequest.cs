@@ -1,12 +1,14 @@
 using System.Text;
+using Tarnvale.Engine.Core;
 
 namespace Tarnvale.Engine.Networking;
 
 /// <summary>
 /// One HTTP GET or form POST (or a read of a <c>file://</c> address), run in the background and polled once per
-/// frame: the main thread sees its state change only between frames and never waits for it.
+/// frame: the main thread sees its state change only between frames and never waits for it. A frame task may
+/// yield it to resume in the first frame after it is done.
 /// </summary>
-public sealed partial class WebRequest : IDisposable
+public sealed partial class WebRequest : IDisposable, IFrameAwaitable
 {
     private readonly Lock _gate = new();
     private readonly Dictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);

@@ -67,6 +67,24 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void AFrameTaskThatYieldsARequestResumesOnceItIsDone()
+    {
+        using WebRequest request = WebRequest.Get(_server.BaseUrl + "/file");
+        string? seen = null;
+
+        System.Collections.IEnumerator Routine()
+        {
+            request.Send();
+            yield return request;
+            seen = $"{request.IsDone} {request.ResponseCode}";
+        }
+
+        Engine.Core.FrameTask task = _host.Host.Tasks.Start(Routine());
+        Assert.True(FramesUntil(() => task.IsDone));
+        Assert.Equal("True 200", seen);
+    }
+
+    [Fact]
     public void AnHttpErrorKeepsItsStatusCodeAndBody()
     {
         using WebRequest request = Finish(WebRequest.Get(_server.BaseUrl + "/missing"));
