@@ -14,7 +14,8 @@ namespace Tarnvale.Benchmarks.Ui;
 /// One UI frame over 2,000 elements on a scaled canvas (half sprite images, half short texts such as
 /// "Item 123", in 100 panels of 20): the canvas search, layout check and draw-list build, then the list's
 /// clear. <see cref="Unchanged"/> is the steady state (target under 0.5 ms and 0 bytes);
-/// <see cref="AllMoving"/> moves every panel each frame, so every element rebuilds its quads.
+/// <see cref="AllMoving"/> moves every panel each frame, so every element rebuilds its quads;
+/// <see cref="RaycastThroughAll"/> is one pointer ray cast over them (target 0 bytes).
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmarks
@@ -91,6 +92,13 @@ public class UiFrameBenchmarks
         _list.Clear();
         return count;
     }
+
+    /// <summary>
+    /// The pointer ray cast: the front-most hit at a point covered only by the first element drawn, so all
+    /// 2,000 are tested back from the front.
+    /// </summary>
+    [Benchmark]
+    public Graphic? RaycastThroughAll() => _ui.Pointers.RaycastTop(new Vector2(1f, 1f));
 
     private static SceneNode Place(Engine.Scene.Scene scene, SceneNode parent, string name, Vector2 position, Vector2 size)
     {

@@ -45,6 +45,12 @@ public abstract class Graphic : Component
         }
     }
 
+    /// <summary>
+    /// A colour widgets multiply in for their state (pressed, disabled) without touching <see cref="Color"/>;
+    /// applied while copying to the draw list, so changing it rebuilds nothing.
+    /// </summary>
+    public Color StateTint { get; set; } = Color.White;
+
     /// <summary>True when the pointer can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
@@ -132,16 +138,17 @@ public abstract class Graphic : Component
         return sign != 0f;
     }
 
-    /// <summary>Copies the built quads into the draw list, their colours multiplied by <paramref name="alpha"/>.</summary>
+    /// <summary>Copies the built quads into the draw list, their colours multiplied by the state tint and <paramref name="alpha"/>.</summary>
     internal void Draw(DrawList list, float alpha)
     {
         QuadEffect effect = _material?.Effect ?? QuadEffect.None;
         Span<QuadVertex> v = _mesh.Vertices;
-        var fade = new Color(1f, 1f, 1f, alpha);
+        Color fade = StateTint * new Color(1f, 1f, 1f, alpha);
+        bool plain = fade == Color.White;
         for (int q = 0; q < _mesh.QuadCount; q++)
         {
             int i = q * 4;
-            if (alpha >= 1f)
+            if (plain)
             {
                 list.AddQuad(_mesh.GetTexture(q), v[i], v[i + 1], v[i + 2], v[i + 3], effect);
             }

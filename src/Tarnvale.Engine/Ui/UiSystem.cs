@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tarnvale.Engine.Core;
+using Tarnvale.Engine.Input;
 using Tarnvale.Engine.Rendering;
 using Tarnvale.Engine.Scene;
 
@@ -8,7 +9,7 @@ namespace Tarnvale.Engine.Ui;
 
 /// <summary>
 /// Runs the UI of one host each frame, as one of its frame services (after updates and frame tasks, before
-/// late updates): finds the active canvases, sorts the root ones by sorting layer, sorting order and
+/// late updates): sends pointer events (<see cref="Pointers"/>), then finds the active canvases, sorts the root ones by sorting layer, sorting order and
 /// hierarchy order, fits each top canvas to the screen through its scaler, and adds every active graphic
 /// to the draw list in hierarchy order, faded by its canvas groups. Graphics that did not change copy
 /// their cached quads, so a frame in which nothing changed allocates nothing.
@@ -29,7 +30,11 @@ public sealed class UiSystem
         _scenes = scenes;
         _screen = screen;
         _drawList = drawList;
+        Pointers = new PointerEventSystem(this);
     }
+
+    /// <summary>The pointer events over this pass's graphics.</summary>
+    public PointerEventSystem Pointers { get; }
 
     /// <summary>The root canvases of the last frame, in drawing order (back to front).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -42,8 +47,15 @@ public sealed class UiSystem
     {
         if (!Attached.TryGetValue(host, out UiSystem? ui))
         {
-            ui = new UiSystem(host.Scenes, host.Screen, host.Render.DrawList);
-            host.FrameServices.Add(ui.RunFrame);
+            UiSystem created = ui = new UiSystem(host.Scenes, host.Screen, host.Render.DrawList);
+            InputState input = host.Input;
+
+            // Events first, against what the last frame showed; then this frame's layout and drawing.
+            host.FrameServices.Add(() =>
+            {
+                created.Pointers.Process(input);
+                created.RunFrame();
+            });
             Attached.Add(host, ui);
         }
 
