@@ -19,6 +19,8 @@ public abstract class Graphic : Component
     private int _builtVersion = -1;
     private int _builtMaterialVersion;
     private Matrix4x4 _builtMatrix;
+    private Vector2 _screenMin;
+    private Vector2 _screenMax;
 
     /// <summary>The colour; it multiplies the texture's.</summary>
     public Color Color
@@ -98,6 +100,8 @@ public abstract class Graphic : Component
         ScreenCorners[1] = ToScreen(new Vector2(rect.X, rect.YMax), m);
         ScreenCorners[2] = ToScreen(rect.Max, m);
         ScreenCorners[3] = ToScreen(new Vector2(rect.XMax, rect.Y), m);
+        _screenMin = Vector2.Min(Vector2.Min(ScreenCorners[0], ScreenCorners[1]), Vector2.Min(ScreenCorners[2], ScreenCorners[3]));
+        _screenMax = Vector2.Max(Vector2.Max(ScreenCorners[0], ScreenCorners[1]), Vector2.Max(ScreenCorners[2], ScreenCorners[3]));
 
         _mesh.Clear();
         if (rect.Width > 0f && rect.Height > 0f)
@@ -117,7 +121,12 @@ public abstract class Graphic : Component
     /// <summary>True when a screen point lies inside the rectangle as last built (rotation allowed).</summary>
     public bool ContainsScreenPoint(Vector2 p)
     {
-        // Inside a convex quad: on the same side of all four edges.
+        // The bounds reject almost every graphic at once; then inside a convex quad: the same side of all four edges.
+        if (p.X < _screenMin.X || p.Y < _screenMin.Y || p.X > _screenMax.X || p.Y > _screenMax.Y)
+        {
+            return false;
+        }
+
         float sign = 0f;
         for (int i = 0; i < 4; i++)
         {
