@@ -47,9 +47,12 @@ public sealed class DevServer : IAsyncDisposable
     /// <summary>Binds every port and starts serving.</summary>
     public async Task StartAsync()
     {
-        if (!Directory.Exists(_options.PackageDir))
+        string root = _options.StaticRoot;
+        if (!Directory.Exists(root))
         {
-            throw new DirectoryNotFoundException($"the package directory {_options.PackageDir} does not exist; build the content first or pass --package DIR");
+            throw new DirectoryNotFoundException(_options.UpdatePackageDir is null
+                ? $"the package directory {root} does not exist; build the content first or pass --package DIR"
+                : $"the update package directory {root} does not exist; build the changed content into it first (tarnvale-content build --out DIR) or fix --update-package DIR");
         }
 
         IPAddress address = IPAddress.Parse(_options.Host == "localhost" ? "127.0.0.1" : _options.Host);
@@ -66,7 +69,7 @@ public sealed class DevServer : IAsyncDisposable
         _app.Use(IgnoreOtherRangeUnits);
         _app.UseStaticFiles(new StaticFileOptions
         {
-            FileProvider = new PhysicalFileProvider(_options.PackageDir),
+            FileProvider = new PhysicalFileProvider(root),
             ServeUnknownFileTypes = true,
             DefaultContentType = "application/octet-stream",
             ContentTypeProvider = new FileExtensionContentTypeProvider(),
@@ -74,7 +77,7 @@ public sealed class DevServer : IAsyncDisposable
         _app.Run(context =>
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
-            return context.Response.WriteAsync($"no file {context.Request.Path} under the package directory\n");
+            return context.Response.WriteAsync($"no file {context.Request.Path} under {root}\n");
         });
         await _app.StartAsync().ConfigureAwait(false);
 
@@ -85,7 +88,8 @@ public sealed class DevServer : IAsyncDisposable
         _game = new GameServer(address, _options.TcpPort, _options.MaxBodyLength, _log);
         _game.Start();
         TcpPort = _game.Port;
-        _log.Line($"static files http://{_options.Host}:{HttpPort}/ from {_options.PackageDir}");
+        string what = _options.UpdatePackageDir is null ? string.Empty : " (the update package; --package is not served)";
+        _log.Line($"static files http://{_options.Host}:{HttpPort}/ from {root}{what}");
         _log.Line($"api http://{_options.Host}:{ApiPort}{_options.RegisterPath} and message paths");
         _log.Line($"game server tcp {_options.Host}:{TcpPort}");
     }

@@ -6,10 +6,19 @@ namespace Tarnvale.DevServer;
 public sealed class DevServerOptions
 {
     /// <summary>The usage line printed with argument errors.</summary>
-    public const string Usage = "usage: tarnvale-server [--package DIR] [--host ADDR] [--http-port N] [--api-port N] [--tcp-port N]";
+    public const string Usage = "usage: tarnvale-server [--package DIR] [--update-package DIR] [--host ADDR] [--http-port N] [--api-port N] [--tcp-port N]";
 
     /// <summary>The built package directory served as static files (the platform folder at the root).</summary>
     public string PackageDir { get; set; } = Path.Combine(Directory.GetCurrentDirectory(), "package");
+
+    /// <summary>
+    /// The server side of a hot update (a second build of the content); when set it is served as the static
+    /// files in place of <see cref="PackageDir"/>, which is then neither read nor required.
+    /// </summary>
+    public string? UpdatePackageDir { get; set; }
+
+    /// <summary>The folder whose files the HTTP port serves: the update package when given, else the package.</summary>
+    public string StaticRoot => UpdatePackageDir ?? PackageDir;
 
     /// <summary>The address every listener binds.</summary>
     public string Host { get; set; } = "127.0.0.1";
@@ -53,6 +62,7 @@ public sealed class DevServerOptions
             switch (name)
             {
                 case "--package": options.PackageDir = Path.GetFullPath(value); break;
+                case "--update-package": options.UpdatePackageDir = Path.GetFullPath(value); break;
                 case "--host": options.Host = value; break;
                 case "--http-port": if (!TryPort(value, out int h)) { error = $"--http-port: '{value}' is not a port (0 to 65535)"; return null; } options.HttpPort = h; break;
                 case "--api-port": if (!TryPort(value, out int a)) { error = $"--api-port: '{value}' is not a port (0 to 65535)"; return null; } options.ApiPort = a; break;
