@@ -147,8 +147,11 @@ public abstract class Graphic : Component
         return sign != 0f;
     }
 
-    /// <summary>Copies the built quads into the draw list, their colours multiplied by the state tint and <paramref name="alpha"/>.</summary>
-    internal void Draw(DrawList list, float alpha)
+    /// <summary>
+    /// Copies the built quads into the draw list, their colours multiplied by the state tint and
+    /// <paramref name="alpha"/>, cut to <paramref name="clip"/> when <paramref name="clipped"/>.
+    /// </summary>
+    internal void Draw(DrawList list, float alpha, bool clipped, Rect clip)
     {
         QuadEffect effect = _material?.Effect ?? QuadEffect.None;
         Span<QuadVertex> v = _mesh.Vertices;
@@ -157,13 +160,13 @@ public abstract class Graphic : Component
         for (int q = 0; q < _mesh.QuadCount; q++)
         {
             int i = q * 4;
-            if (plain)
+            QuadVertex a = plain ? v[i] : Faded(v[i], fade);
+            QuadVertex b = plain ? v[i + 1] : Faded(v[i + 1], fade);
+            QuadVertex c = plain ? v[i + 2] : Faded(v[i + 2], fade);
+            QuadVertex d = plain ? v[i + 3] : Faded(v[i + 3], fade);
+            if (!clipped || QuadClipper.Clip(ref a, ref b, ref c, ref d, clip))
             {
-                list.AddQuad(_mesh.GetTexture(q), v[i], v[i + 1], v[i + 2], v[i + 3], effect);
-            }
-            else
-            {
-                list.AddQuad(_mesh.GetTexture(q), Faded(v[i], fade), Faded(v[i + 1], fade), Faded(v[i + 2], fade), Faded(v[i + 3], fade), effect);
+                list.AddQuad(_mesh.GetTexture(q), a, b, c, d, effect);
             }
         }
     }

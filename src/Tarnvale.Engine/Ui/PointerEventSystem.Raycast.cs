@@ -8,7 +8,7 @@ public sealed partial class PointerEventSystem
     /// <summary>
     /// The graphics under a screen point that take hits, front-most first, in a list owned by the event
     /// system (valid until the next cast). Graphics take hits when they are ray-cast targets, still active
-    /// and enabled, and no canvas group above them stops ray casts.
+    /// and enabled, no canvas group above them stops ray casts, and the point is inside their masks.
     /// </summary>
     public IReadOnlyList<Graphic> RaycastAll(Vector2 screenPoint)
     {
@@ -41,5 +41,5 @@ public sealed partial class PointerEventSystem
     }
 
     private static bool Hits(in DrawnGraphic d, Vector2 p) =>
-        d.BlocksRaycasts && d.Graphic.RaycastTarget && d.Graphic.IsActiveAndEnabled && d.Graphic.ContainsScreenPoint(p);
+        d.BlocksRaycasts && d.Graphic.RaycastTarget && (!d.IsClipped || d.Clip.Contains(p)) && d.Graphic.IsActiveAndEnabled && d.Graphic.ContainsScreenPoint(p);
 }

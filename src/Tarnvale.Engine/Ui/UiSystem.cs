@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tarnvale.Engine.Core;
 using Tarnvale.Engine.Input;
+using Tarnvale.Engine.Mathematics;
 using Tarnvale.Engine.Rendering;
 using Tarnvale.Engine.Scene;
 
@@ -88,7 +89,7 @@ public sealed class UiSystem
             }
 
             var state = InheritedGroups(canvas.Node);
-            DrawNode(canvas.Node, i, state.Alpha, state.Blocks, state.Interactable, isCanvasRoot: true);
+            DrawNode(canvas.Node, i, state.Alpha, state.Blocks, state.Interactable, isCanvasRoot: true, clipped: false, clip: default);
         }
     }
 
@@ -207,7 +208,7 @@ public sealed class UiSystem
         return (alpha, blocks, interactable);
     }
 
-    private void DrawNode(SceneNode node, int canvasIndex, float alpha, bool blocks, bool interactable, bool isCanvasRoot)
+    private void DrawNode(SceneNode node, int canvasIndex, float alpha, bool blocks, bool interactable, bool isCanvasRoot, bool clipped, Rect clip)
     {
         int count = node.ComponentCount;
         for (int i = 0; i < count; i++)
@@ -225,6 +226,12 @@ public sealed class UiSystem
                 blocks = (g.IgnoreParentGroups || blocks) && g.BlocksRaycasts;
                 interactable = (g.IgnoreParentGroups || interactable) && g.Interactable;
             }
+            else if (c is RectMask { IsActiveAndEnabled: true } && node.RectTransform is { } maskRect)
+            {
+                Rect bounds = ScreenBounds(maskRect);
+                clip = clipped ? Intersect(clip, bounds) : bounds;
+                clipped = true;
+            }
         }
 
         for (int i = 0; i < count; i++)
@@ -234,10 +241,10 @@ public sealed class UiSystem
                 graphic.Rebuild();
                 if (alpha > 0f)
                 {
-                    graphic.Draw(_drawList, alpha);
+                    graphic.Draw(_drawList, alpha, clipped, clip);
                 }
 
-                _drawn.Add(new DrawnGraphic(graphic, canvasIndex, blocks, interactable));
+                _drawn.Add(new DrawnGraphic(graphic, canvasIndex, blocks, interactable, clipped, clip));
             }
         }
 
@@ -247,8 +254,24 @@ public sealed class UiSystem
             SceneNode child = t.GetChild(i).Node;
             if (child.ActiveSelf)
             {
-                DrawNode(child, canvasIndex, alpha, blocks, interactable, isCanvasRoot: false);
+                DrawNode(child, canvasIndex, alpha, blocks, interactable, isCanvasRoot: false, clipped, clip);
             }
         }
+    }
+
+    private static Rect ScreenBounds(RectTransform rt)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var min = new Vector2(MathF.Min(MathF.Min(corners[0].X, corners[1].X), MathF.Min(corners[2].X, corners[3].X)), MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y)));
+        var max = new Vector2(MathF.Max(MathF.Max(corners[0].X, corners[1].X), MathF.Max(corners[2].X, corners[3].X)), MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y)));
+        return Rect.FromMinMax(min, max);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        Vector2 min = Vector2.Max(a.Min, b.Min);
+        Vector2 max = Vector2.Max(min, Vector2.Min(a.Max, b.Max));
+        return Rect.FromMinMax(min, max);
     }
 }
