@@ -109,6 +109,14 @@ public abstract class Graphic : Component
             // Pixels per local unit, so texts rasterise at the size they appear on screen.
             float pixelScale = new Vector2(m.M11, m.M12).Length();
             Populate(_mesh, rect, pixelScale > 0f ? pixelScale : 1f);
+            SceneNode node = Node;
+            for (int i = 0; i < node.ComponentCount; i++)
+            {
+                if (node.GetComponentAt(i) is IMeshModifier modifier && node.GetComponentAt(i).IsActiveAndEnabled)
+                {
+                    modifier.ModifyMesh(this, _mesh);
+                }
+            }
         }
 
         Span<QuadVertex> v = _mesh.Vertices;

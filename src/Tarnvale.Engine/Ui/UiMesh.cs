@@ -59,4 +59,44 @@ public sealed class UiMesh
         _vertices[v + 3] = bottomRight;
         _textures[_quadCount++] = texture;
     }
+
+    /// <summary>
+    /// Puts copies of every quad behind the originals, one set per offset, moved by it and coloured
+    /// <paramref name="color"/> with its alpha times each corner's own.
+    /// </summary>
+    public void AddCopiesBehind(ReadOnlySpan<Vector2> offsets, Color color)
+    {
+        int n = _quadCount;
+        int total = n * (offsets.Length + 1);
+        if (n == 0)
+        {
+            return;
+        }
+
+        if (_textures.Length < total)
+        {
+            Array.Resize(ref _textures, total);
+            Array.Resize(ref _vertices, total * 4);
+        }
+
+        // Originals move to the end so they draw last, on top of their copies.
+        int front = n * offsets.Length;
+        Array.Copy(_vertices, 0, _vertices, front * 4, n * 4);
+        Array.Copy(_textures, 0, _textures, front, n);
+        for (int o = 0; o < offsets.Length; o++)
+        {
+            for (int q = 0; q < n; q++)
+            {
+                int dst = (o * n) + q;
+                _textures[dst] = _textures[front + q];
+                for (int k = 0; k < 4; k++)
+                {
+                    QuadVertex v = _vertices[((front + q) * 4) + k];
+                    _vertices[(dst * 4) + k] = new QuadVertex(v.Position + offsets[o], v.Uv, new Color(color.R, color.G, color.B, color.A * v.Color.A));
+                }
+            }
+        }
+
+        _quadCount = total;
+    }
 }
