@@ -73,6 +73,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>Work the host runs every frame after the scene updates and before late updates (engine services).</summary>
     public List<Action> FrameServices { get; } = [];
 
+    /// <summary>Work the host runs every frame after late updates and right before drawing (layout, draw-list building).</summary>
+    public List<Action> RenderServices { get; } = [];
+
     /// <summary>Raised after the frame was drawn, before end-of-frame tasks (overlays, captures).</summary>
     public event Action? FrameRendered;
 
@@ -120,6 +123,11 @@ public sealed class EngineHost : IDisposable
 
         Scenes.RunStarts();
         Scenes.RunLateUpdates();
+        for (int i = 0; i < RenderServices.Count; i++)
+        {
+            RenderServices[i]();
+        }
+
         Backend.Render();
         FrameRendered?.Invoke();
         Tasks.RunEndOfFrame();

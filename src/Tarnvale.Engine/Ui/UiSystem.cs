@@ -43,7 +43,11 @@ public sealed class UiSystem
     /// <summary>The graphics of the last frame in drawing order (back to front).</summary>
     public IReadOnlyList<DrawnGraphic> DrawnGraphics => _drawn;
 
-    /// <summary>The host's UI system, made and added to its frame services on first use.</summary>
+    /// <summary>
+    /// The host's UI system, made on first use: pointer events run with the frame services (after the updates,
+    /// against what the last frame showed), layout and drawing with the render services (after late updates, so
+    /// every change of the frame shows in the same frame).
+    /// </summary>
     public static UiSystem Attach(EngineHost host)
     {
         if (!Attached.TryGetValue(host, out UiSystem? ui))
@@ -51,12 +55,8 @@ public sealed class UiSystem
             UiSystem created = ui = new UiSystem(host.Scenes, host.Screen, host.Render.DrawList);
             InputState input = host.Input;
 
-            // Events first, against what the last frame showed; then this frame's layout and drawing.
-            host.FrameServices.Add(() =>
-            {
-                created.Pointers.Process(input);
-                created.RunFrame();
-            });
+            host.FrameServices.Add(() => created.Pointers.Process(input));
+            host.RenderServices.Add(created.RunFrame);
             Attached.Add(host, ui);
         }
 

@@ -18,6 +18,25 @@ public class EngineHostTests
         public void OnApplicationQuit() => Quits++;
     }
 
+    private sealed class Late : Component, ILateUpdateHandler
+    {
+        public int Frames;
+
+        public void OnLateUpdate() => Frames++;
+    }
+
+    [Fact]
+    public void ServicesRunBetweenUpdatesAndLateUpdatesAndRenderServicesRightBeforeDrawing()
+    {
+        using var t = new TestHost();
+        Late late = t.Scene.CreateNode("n").AddComponent<Late>();
+        var order = new List<string>();
+        t.Host.FrameServices.Add(() => order.Add($"service late={late.Frames} drawn={t.Backend.RenderedFrames}"));
+        t.Host.RenderServices.Add(() => order.Add($"render late={late.Frames} drawn={t.Backend.RenderedFrames}"));
+        t.Host.RunFrames(2);
+        Assert.Equal(["service late=0 drawn=0", "render late=1 drawn=0", "service late=1 drawn=1", "render late=2 drawn=1"], order);
+    }
+
     [Fact]
     public void FixedStepClockIsDeterministicAndScaled()
     {

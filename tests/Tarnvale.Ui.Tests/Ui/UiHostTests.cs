@@ -21,6 +21,7 @@ public sealed class UiHostTests
             UiSystem ui = UiSystem.Attach(host);
             Assert.Same(ui, UiSystem.Attach(host));
             Assert.Single(host.FrameServices);
+            Assert.Single(host.RenderServices);
 
             SceneNode canvas = host.Scenes.CreateScene("Main").CreateNode("canvas", rect: true);
             canvas.AddComponent<Canvas>();
@@ -33,7 +34,8 @@ public sealed class UiHostTests
             node.AddComponent<Button>().Clicked.AddListener(() => clicks++);
 
             int drawn = 0;
-            host.FrameServices.Add(() => drawn = host.Render.DrawList.Count);
+            // Runs after the UI's own render service: what this frame will draw.
+            host.RenderServices.Add(() => drawn = host.Render.DrawList.Count);
             host.RunFrames(6);
 
             Assert.Equal(1, clicks);
