@@ -102,10 +102,8 @@ public sealed class DesktopRunner
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DesktopOptions.DefaultDataDir());
         string packageDir = Path.GetFullPath(options.PackageDir ?? DesktopOptions.DefaultPackageDir());
-        if (options.WebUrl is not null)
-        {
-            AppConst.WebUrl = options.WebUrl;
-        }
+        // Process-wide: every run sets it, so an address from an earlier run in the same process never lingers.
+        AppConst.WebUrl = options.WebUrl ?? string.Empty;
 
         IPlatformBackend backend = options.Headless ? new HeadlessBackend() : WindowBackendFactory();
         var host = new EngineHost(
