@@ -68,6 +68,7 @@ public abstract class HostTestBase : IDisposable
         SocketManager.Destroy();
         EventSystem.CapacitySource = static () => EventSystem.DefaultMaxEventCount;
         GameWorld.bStop = false;
+        AppConst.WebUrl = string.Empty;
         TimerManager.Destroy();
         Logger.ResetState();
         JavaBridge.Platform = new DesktopJavaPlatform();

@@ -17,7 +17,12 @@ public sealed class DevServerUpdateTests : HotUpdateTestBase, IAsyncLifetime
         AppConst.WebUrl = $"http://127.0.0.1:{_devServer.HttpPort}/";
     }
 
-    public async ValueTask DisposeAsync() => await _devServer.DisposeAsync();
+    // The test platform calls only DisposeAsync on a class that has both, so the fixture's own clean-up runs here.
+    public async ValueTask DisposeAsync()
+    {
+        await _devServer.DisposeAsync();
+        ((IDisposable)this).Dispose();
+    }
 
     [Fact]
     public void AChangedFileIsDownloadedFromTheDevelopmentServerAndInstalled()
