@@ -65,8 +65,15 @@ public abstract class Graphic : Component
     /// <summary>The quads as last built, in screen pixels.</summary>
     public UiMesh Mesh => _mesh;
 
+    /// <summary>Moves on every <see cref="SetDirty"/>, so layouts that measure the graphic know to measure again.</summary>
+    public int ContentVersion { get; private set; }
+
     /// <summary>Marks the quads for rebuilding before the next draw.</summary>
-    public void SetDirty() => _dirty = true;
+    public void SetDirty()
+    {
+        _dirty = true;
+        ContentVersion++;
+    }
 
     /// <summary>Rebuilds now if anything changed since the last build; the draw pass calls it every frame.</summary>
     public void Rebuild()

@@ -9,9 +9,10 @@ using Tarnvale.Engine.Scene;
 namespace Tarnvale.Engine.Ui;
 
 /// <summary>
-/// Runs the UI of one host each frame, as one of its frame services (after updates and frame tasks, before
-/// late updates): sends pointer events (<see cref="Pointers"/>), then finds the active canvases, sorts the root ones by sorting layer, sorting order and
-/// hierarchy order, fits each top canvas to the screen through its scaler, and adds every active graphic
+/// Runs the UI of one host each frame: with the frame services it sends pointer events (<see cref="Pointers"/>)
+/// and steps widgets that move on their own; with the render services it finds the active canvases, sorts the root ones by sorting layer, sorting order and
+/// hierarchy order, fits each top canvas to the screen through its scaler, runs the layouts whose content
+/// changed, and adds every active graphic
 /// to the draw list in hierarchy order, faded by its canvas groups. Graphics that did not change copy
 /// their cached quads, so a frame in which nothing changed allocates nothing.
 /// </summary>
@@ -24,6 +25,8 @@ public sealed class UiSystem
     private readonly DrawList _drawList;
     private readonly List<Canvas> _canvases = [];
     private readonly List<DrawnGraphic> _drawn = [];
+    private readonly List<IUiUpdatable> _updatables = [];
+    private readonly List<IUiUpdatable> _updating = [];
 
     /// <summary>Creates a UI pass over a scene graph for a screen, drawing into a draw list; call <see cref="RunFrame"/> each frame.</summary>
     public UiSystem(SceneGraph scenes, ScreenInfo screen, DrawList drawList)
@@ -55,7 +58,8 @@ public sealed class UiSystem
             UiSystem created = ui = new UiSystem(host.Scenes, host.Screen, host.Render.DrawList);
             InputState input = host.Input;
 
-            host.FrameServices.Add(() => created.Pointers.Process(input));
+            FrameClock time = host.Time;
+            host.FrameServices.Add(() => created.Update(input, time.UnscaledDeltaTime));
             host.RenderServices.Add(created.RunFrame);
             Attached.Add(host, ui);
         }
@@ -63,11 +67,33 @@ public sealed class UiSystem
         return ui;
     }
 
+    /// <summary>
+    /// Sends this frame's pointer events, then steps the widgets the last frame drew that move on their own or
+    /// read the keyboard (scroll inertia, text entry); the host runs it with the frame services.
+    /// </summary>
+    public void Update(InputState input, float deltaTime)
+    {
+        Pointers.Process(input);
+        deltaTime = float.IsFinite(deltaTime) ? Math.Max(0f, deltaTime) : 0f;
+
+        // A copy: a widget's step may open or close others, and the draw pass refills the list.
+        _updating.Clear();
+        _updating.AddRange(_updatables);
+        for (int i = 0; i < _updating.Count; i++)
+        {
+            if (_updating[i] is Component { IsActiveAndEnabled: true })
+            {
+                _updating[i].UiUpdate(input, deltaTime);
+            }
+        }
+    }
+
     /// <summary>Lays out and draws every canvas for this frame.</summary>
     public void RunFrame()
     {
         _canvases.Clear();
         _drawn.Clear();
+        _updatables.Clear();
         for (int s = 0; s < _scenes.SceneCount; s++)
         {
             Engine.Scene.Scene scene = _scenes.GetScene(s);
@@ -226,6 +252,10 @@ public sealed class UiSystem
                 blocks = (g.IgnoreParentGroups || blocks) && g.BlocksRaycasts;
                 interactable = (g.IgnoreParentGroups || interactable) && g.Interactable;
             }
+            else if (c is IUiUpdatable updatable && c.IsActiveAndEnabled)
+            {
+                _updatables.Add(updatable);
+            }
             else if (c is RectMask { IsActiveAndEnabled: true } && node.RectTransform is { } maskRect)
             {
                 Rect bounds = ScreenBounds(maskRect);
@@ -234,6 +264,8 @@ public sealed class UiSystem
             }
         }
 
+        // Before this node's graphics and children: a fitter sizes the node, then its group places the children.
+        UiLayout.ApplyNode(node, force: false);
         for (int i = 0; i < count; i++)
         {
             if (node.GetComponentAt(i) is Graphic { IsActiveAndEnabled: true } graphic)
