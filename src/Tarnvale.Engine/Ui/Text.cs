@@ -77,6 +77,9 @@ public sealed class Text : Graphic
     /// <summary>The unwrapped width of the string in canvas units, as last built.</summary>
     public float PreferredWidth => _layout.PreferredWidth / _builtPixelScale;
 
+    /// <summary>Screen pixels per canvas unit of the last build: <see cref="Layout"/> positions divided by it are local units from the rectangle's bottom-left.</summary>
+    public float LayoutScale => _builtPixelScale;
+
     /// <summary>The height of the laid-out lines in canvas units, as last built.</summary>
     public float PreferredHeight => _layout.Height / _builtPixelScale;
 
