@@ -42,19 +42,30 @@ public static class LayoutMeasure
         child.ActiveSelf && child.RectTransform is not null && child.GetComponent<LayoutElement>() is not { IsActiveAndEnabled: true, IgnoreLayout: true };
 
     /// <summary>
-    /// A number that moves when the node's rectangle, its children's order, activity, rectangles, layout
-    /// elements or texts change, or anything inside a child that lays out its own children.
+    /// A number that moves when the node's size, its children's order, activity, placement, layout elements or
+    /// texts change, or anything inside a child that lays out its own children. Positions, not versions, so a
+    /// scrolled or moved group (whose children's versions move with it) does not lay out again.
     /// </summary>
     public static long Stamp(SceneNode node)
     {
-        long h = node.RectTransform?.Version ?? 0;
+        long h = 17;
+        if (node.RectTransform is { } own)
+        {
+            h = Mix(Mix(h, own.Rect.Width), own.Rect.Height);
+        }
+
         Transform t = node.Transform;
         h = Mix(h, t.ChildCount);
         for (int i = 0; i < t.ChildCount; i++)
         {
             SceneNode child = t.GetChild(i).Node;
             h = Mix(h, child.ActiveSelf ? 1 : 2);
-            h = Mix(h, child.RectTransform?.Version ?? 0);
+            if (child.RectTransform is { } rt)
+            {
+                h = Mix(Mix(h, rt.AnchorMin), rt.AnchorMax);
+                h = Mix(Mix(Mix(h, rt.Pivot), rt.SizeDelta), rt.AnchoredPosition);
+            }
+
             h = Mix(h, child.GetComponent<LayoutElement>() is { } e ? e.Version + (e.IsActiveAndEnabled ? 0 : 7919) : -1);
             h = Mix(h, child.GetComponent<Text>() is { } text ? text.ContentVersion : -1);
             if (child.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true })
@@ -67,6 +78,10 @@ public static class LayoutMeasure
     }
 
     private static long Mix(long h, long v) => unchecked((h * 1_000_003L) ^ v);
+
+    private static long Mix(long h, float v) => Mix(h, BitConverter.SingleToInt32Bits(v));
+
+    private static long Mix(long h, System.Numerics.Vector2 v) => Mix(Mix(h, v.X), v.Y);
 
     private static float Pick(float set, float measured) => set >= 0f ? set : measured;
 

@@ -145,6 +145,24 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void AFitterFollowsATextsMeasuredWidthWhenTheTextChanges()
+    {
+        HorizontalLayoutGroup group = _panel.AddComponent<HorizontalLayoutGroup>();
+        group.Padding = new LayoutPadding(5, 5, 0, 0);
+        _panel.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        Engine.Ui.Text text = _ui.Child("label", _panel, new Rect(0, 0, 400, 40)).AddComponent<Engine.Ui.Text>();
+        (text.Font, text.FontSize, text.Wrap, text.Value) = (TestFonts.Default, 20, false, "Hi");
+        _ui.Frame();
+        float narrow = _panel.RectTransform!.Rect.Width;
+        Assert.InRange(narrow, 10f + 10f, 10f + 60f);
+
+        text.Value = "Hi there, a much longer label";
+        _ui.Frame();
+        Assert.True(_panel.RectTransform.Rect.Width > narrow + 100f, $"{_panel.RectTransform.Rect.Width}");
+        Assert.Equal(_panel.RectTransform.Rect.Width - 10f, text.RectTransform!.Rect.Width, 2);
+    }
+
+    [Fact]
     public void NonsenseSizesAreTreatedAsEmpty()
     {
         _panel.RectTransform!.SizeDelta = new Vector2(-50, -50);
