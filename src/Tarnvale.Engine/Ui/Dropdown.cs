@@ -143,6 +143,14 @@ public sealed class Dropdown : Component, IPointerClickHandler
         rt.Pivot = new Vector2(0.5f, 1f);
         rt.AnchoredPosition = Vector2.Zero;
         rt.SizeDelta = new Vector2(0f, Options.Count * ItemHeight);
+        if (!FitsBelow(rt.SizeDelta.Y))
+        {
+            // No room under the control: open upwards from its top edge instead.
+            rt.AnchorMin = new Vector2(0f, 1f);
+            rt.AnchorMax = Vector2.One;
+            rt.Pivot = new Vector2(0.5f, 0f);
+        }
+
         list.AddComponent<Image>().Color = ListColor;
         VerticalLayoutGroup layout = list.AddComponent<VerticalLayoutGroup>();
         layout.ChildForceExpandHeight = false;
@@ -168,6 +176,16 @@ public sealed class Dropdown : Component, IPointerClickHandler
         }
 
         return list;
+    }
+
+    /// <summary>True when a list of this height hung under the control stays above the screen's bottom edge.</summary>
+    private bool FitsBelow(float height)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        RectTransform own = Node.RectTransform!;
+        own.GetWorldCorners(corners);
+        float scale = new Vector2(own.LocalToWorld.M21, own.LocalToWorld.M22).Length();
+        return corners[0].Y - (height * scale) >= 0f;
     }
 
     private SceneNode MakeBlocker()

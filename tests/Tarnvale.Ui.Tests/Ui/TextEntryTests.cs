@@ -108,6 +108,21 @@ public sealed class TextEntryTests
     }
 
     [Fact]
+    public void ADropdownNearTheBottomOpensUpwards()
+    {
+        Image box = _ui.AddImage(_canvas.Node, new Rect(100, 20, 200, 40), Color.White, "dropdown");
+        Dropdown dropdown = box.Node.AddComponent<Dropdown>();
+        dropdown.AddOptions(["a", "b"]);
+        _ui.Frame();
+
+        _input.Click(200, 40);
+        // Rows of 40 stack upwards from the control's top (y 60): "b" spans 60..100, "a" 100..140.
+        _input.Click(200, 80);
+        Assert.Equal(1, dropdown.Value);
+        Assert.False(dropdown.IsExpanded);
+    }
+
+    [Fact]
     public void ADropdownWithoutOptionsNeverOpensAndKeepsItsValueInRange()
     {
         Image box = _ui.AddImage(_canvas.Node, new Rect(0, 0, 200, 40), Color.White, "dropdown");
