@@ -193,9 +193,11 @@ public sealed partial class TimelinePlayer : Component, IUpdateHandler
         }
 
         bool done = _graphDone;
+        bool playing = _playing;
         DestroyGraph();
         BuildGraph();
         _graphDone = done;
+        _playing = playing;
         _evaluatedTime = _time > 0 ? _time : -1;
         EvaluateAt(_time, wrapped: false);
     }
