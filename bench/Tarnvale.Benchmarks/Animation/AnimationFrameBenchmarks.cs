@@ -70,6 +70,10 @@ public class AnimationFrameBenchmarks
 
         // Warm up: pools grow to their peak, every tween restarts at least once, the timeline wraps.
         _host.RunFrames(240);
+        if (!player.IsPlaying || runner.RunningCount != TweenCount)
+        {
+            throw new InvalidOperationException($"Warm-up left {runner.RunningCount} tweens running and the timeline playing: {player.IsPlaying}.");
+        }
     }
 
     [Benchmark]

@@ -10,10 +10,4 @@ public readonly record struct TimelineFrame(double Time, double PreviousTime, bo
     public bool Began(double start) => Wrapped
         ? start > PreviousTime || start <= Time
         : start > PreviousTime && start <= Time;
-
-    /// <summary>
-    /// True when the stretch since the previous evaluation covers local time <paramref name="local"/> of a clip
-    /// starting at <paramref name="start"/> (a stretch that goes backwards covers nothing).
-    /// </summary>
-    public bool Passed(double start, double local) => Began(start + local);
 }

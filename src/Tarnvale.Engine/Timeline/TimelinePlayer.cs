@@ -79,7 +79,10 @@ public sealed partial class TimelinePlayer : Component, IUpdateHandler
     /// <summary>True while a graph exists: from play until stop (a paused player keeps it).</summary>
     public bool IsGraphValid => _graphValid;
 
-    /// <summary>True once a non-looping timeline reached its end.</summary>
+    /// <summary>
+    /// True once a timeline with wrap mode <see cref="TimelineWrap.None"/> was evaluated at its end: a clock-driven
+    /// player then stops at once (and its graph goes), a manual one keeps the done graph until stopped or played.
+    /// </summary>
     public bool IsGraphDone => _graphValid && _graphDone;
 
     /// <summary>The live tracks of the current graph.</summary>
@@ -182,6 +185,7 @@ public sealed partial class TimelinePlayer : Component, IUpdateHandler
         }
 
         EvaluateAt(_time, wrapped: false);
+        _graphDone = wrapMode == TimelineWrap.None && _time >= Duration;
     }
 
     /// <summary>Builds the graph again (bindings re-resolved), keeping time and playing state, and evaluates.</summary>

@@ -124,6 +124,27 @@ public sealed class TimelinePlayerTests
         Assert.Equal(2.5f, rig.X, 3);
         Assert.True(rig.Badge.ActiveSelf);
         Assert.Empty(rig.Recorder.Calls);
+        Assert.False(rig.Player.IsGraphDone);
+    }
+
+    [Fact]
+    public void ManualEvaluationAtTheEndWithWrapNoneLeavesADoneGraph()
+    {
+        using var rig = new Rig();
+        rig.Player.updateMode = TimelineClock.Manual;
+        rig.Player.Play();
+        rig.Player.Time = 1.0;
+        rig.Player.Evaluate();
+
+        Assert.True(rig.Player.IsGraphValid && rig.Player.IsGraphDone);
+        Assert.Equal(10f, rig.X, 3);
+        Assert.Equal(["ActionEventCall:half"], rig.Recorder.Calls);
+
+        // A manual player never stops itself; its owner does.
+        rig.Test.Host.RunFrames(2);
+        Assert.True(rig.Player.IsPlaying);
+        rig.Player.Stop();
+        Assert.False(rig.Player.IsGraphValid || rig.Player.IsGraphDone);
     }
 
     [Fact]
