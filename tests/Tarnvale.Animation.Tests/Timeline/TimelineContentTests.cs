@@ -55,6 +55,26 @@ public sealed class TimelineContentTests : IDisposable
             - { from: Idle, to: Run, parameter: run }
         """;
 
+    private const string Template = """
+        name: Screen
+        rect: {}
+        components:
+          - type: TimelinePlayer
+            fields:
+              asset: Main/Anim/fade.asset
+              playOnAwake: false
+              wrapMode: Loop
+              bindings: [{ track: Fade, node: Other }]
+        children:
+          - name: Panel
+            rect: {}
+            components: [{ type: CanvasGroup }]
+            children: [{ name: Badge }]
+          - name: Other
+            rect: {}
+            components: [{ type: CanvasGroup }]
+        """;
+
     private readonly string _root = Path.Combine(Path.GetTempPath(), "tarnvale-anim-content-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -71,10 +91,11 @@ public sealed class TimelineContentTests : IDisposable
         File.WriteAllText(Path.Combine(content, "Media", "Main", "Anim", "fade.asset"), Timeline);
         File.WriteAllText(Path.Combine(content, "Media", "Main", "Anim", "bounce.asset"), Clip);
         File.WriteAllText(Path.Combine(content, "Media", "Main", "Anim", "hero.asset"), Controller);
+        File.WriteAllText(Path.Combine(content, "Media", "Main", "Anim", "Screen.prefab"), Template);
         string output = Path.Combine(_root, "out");
 
         BuildResult result = new ContentBuild(new BuildOptions(content, output, "Linux"), BuildProgress.None).Run();
-        Assert.Empty(result.Errors);
+        Assert.True(result.Errors.Count == 0, string.Join("\n", result.Errors));
         AssetBundle bundle = AssetBundle.LoadFromFile(Path.Combine(output, "Linux", "media", "main", "anim.bundle"), out string? error)
             ?? throw new InvalidOperationException(error);
 
@@ -107,5 +128,20 @@ public sealed class TimelineContentTests : IDisposable
         Assert.Equal(1f, group.Alpha, 4);
         Assert.Equal(["AnimationComplete:fadeIn"], recorder.Calls);
         Assert.Equal(1, finished);
+
+        // The template's player keeps its stored binding of the Fade track and its loop mode.
+        var template = Assert.IsType<NodeTemplate>(bundle.LoadAsset("Assets/Media/Main/Anim/Screen.prefab", typeof(Engine.Scene.SceneNode)));
+        Engine.Scene.SceneNode screen = template.Instantiate(scene: test.Scene);
+        TimelinePlayer stored = screen.GetComponent<TimelinePlayer>()!;
+        var otherRecorder = screen.Find("Other")!.AddComponent<EventRecorder>();
+        Assert.Same(timeline, stored.Asset);
+        stored.Play();
+        test.Host.RunFrames(7);
+        Assert.True(stored.IsPlaying);
+        Assert.Equal(0.2, stored.Time, 3);
+        // 0.2 s into the second pass, on the linear segment that leaves the first key; the panel is not animated.
+        Assert.Equal(0.4f, screen.Find("Other")!.GetComponent<Engine.Ui.CanvasGroup>()!.Alpha, 4);
+        Assert.Equal(1f, screen.Find("Panel")!.GetComponent<Engine.Ui.CanvasGroup>()!.Alpha);
+        Assert.Equal(["AnimationComplete:fadeIn"], otherRecorder.Calls);
     }
 }
