@@ -16,8 +16,8 @@ public sealed class Animator : Component, IUpdateHandler
     /// <summary>Whether the game moves the node by the root's position curves (read by movement code).</summary>
     public bool applyRootMotion;
 
-    private readonly Dictionary<AnimatorState, ClipSampler> _samplers = [];
-    private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
+    private Dictionary<AnimatorState, ClipSampler> _samplers = [];
+    private Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
     private bool[] _values = [];
     private AnimatorController? _boundController;
     private AnimatorState? _state;
@@ -123,6 +123,14 @@ public sealed class Animator : Component, IUpdateHandler
         {
             Update(host.Time.DeltaTime);
         }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source)
+    {
+        // A copy keeps the state, times and parameter values but samples its own nodes.
+        _samplers = [];
+        _parameterIndex = new Dictionary<string, int>(_parameterIndex, StringComparer.Ordinal);
     }
 
     private void EnsureBound()

@@ -15,7 +15,7 @@ public sealed class ClipPlayer : Component, IUpdateHandler
     /// <summary>The clip played when the component wakes; empty for none.</summary>
     public string playOnAwake = string.Empty;
 
-    private readonly Dictionary<AnimationClip, ClipSampler> _samplers = [];
+    private Dictionary<AnimationClip, ClipSampler> _samplers = [];
     private ClipSampler? _current;
     private float _time;
 
@@ -81,6 +81,18 @@ public sealed class ClipPlayer : Component, IUpdateHandler
         if (EngineHost.Current is { } host)
         {
             Update(host.Time.DeltaTime);
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source)
+    {
+        // A copy keeps playing the same clip at the same time, on its own nodes.
+        _samplers = [];
+        if (_current is not null)
+        {
+            _current = new ClipSampler(_current.Clip, Node);
+            _samplers[_current.Clip] = _current;
         }
     }
 

@@ -28,8 +28,8 @@ public sealed partial class TimelinePlayer : Component, IUpdateHandler
     /// <summary>Stored bindings by track name; <see cref="SetBinding"/> overrides them.</summary>
     public List<TimelineBinding> bindings = [];
 
-    private readonly Dictionary<TrackAsset, SceneNode?> _explicitBindings = [];
-    private readonly List<TimelineTrack> _graph = [];
+    private Dictionary<TrackAsset, SceneNode?> _explicitBindings = [];
+    private List<TimelineTrack> _graph = [];
     private double _time;
     private double _evaluatedTime = -1;
     private double _lastRealtime;
@@ -277,6 +277,18 @@ public sealed partial class TimelinePlayer : Component, IUpdateHandler
 
     /// <inheritdoc />
     protected internal override void OnDestroy() => DestroyGraph();
+
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source)
+    {
+        // The source's live tracks and explicit bindings point at the source's nodes: a copy starts stopped,
+        // with only the stored bindings (remapped by the copy) and the track paths.
+        _explicitBindings = [];
+        _graph = [];
+        _graphValid = false;
+        _graphDone = false;
+        _playing = false;
+    }
 
     private double RealtimeStep(EngineHost host)
     {
