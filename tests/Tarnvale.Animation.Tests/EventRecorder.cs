@@ -12,4 +12,6 @@ public sealed class EventRecorder : Component
     public void ActionEventCall(string argument) => Calls.Add("ActionEventCall:" + argument);
 
     public void Ping() => Calls.Add("Ping");
+
+    public void Explode(string argument) => throw new InvalidOperationException("boom " + argument);
 }

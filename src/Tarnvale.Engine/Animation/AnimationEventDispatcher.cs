@@ -12,7 +12,7 @@ namespace Tarnvale.Engine.Animation;
 public static class AnimationEventDispatcher
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name), (MethodInfo Method, bool TakesString)?> Methods = new();
     private static readonly object?[] NoArguments = [];
 
     /// <summary>Calls the event's method on the node's components; logs when none has it. Returns the number of calls.</summary>
@@ -33,8 +33,7 @@ public static class AnimationEventDispatcher
                 continue;
             }
 
-            MethodInfo? target = Methods.GetOrAdd((component.GetType(), method), static key => Find(key.Type, key.Name));
-            if (target is null)
+            if (Methods.GetOrAdd((component.GetType(), method), static key => Find(key.Type, key.Name)) is not { } target)
             {
                 continue;
             }
@@ -42,7 +41,7 @@ public static class AnimationEventDispatcher
             calls++;
             try
             {
-                target.Invoke(component, target.GetParameters().Length == 0 ? NoArguments : [argument]);
+                target.Method.Invoke(component, target.TakesString ? [argument] : NoArguments);
             }
             catch (TargetInvocationException ex)
             {
@@ -58,7 +57,7 @@ public static class AnimationEventDispatcher
         return calls;
     }
 
-    private static MethodInfo? Find(Type type, string name)
+    private static (MethodInfo Method, bool TakesString)? Find(Type type, string name)
     {
         MethodInfo? withString = null;
         MethodInfo? bare = null;
@@ -83,6 +82,6 @@ public static class AnimationEventDispatcher
             }
         }
 
-        return withString ?? bare;
+        return withString is not null ? (withString, true) : bare is not null ? (bare, false) : null;
     }
 }

@@ -98,17 +98,19 @@ public sealed class ClipSamplerTests
     }
 
     [Fact]
-    public void EventWithoutStringCallsTheBareMethodAndAMissingMethodIsLogged()
+    public void EventWithoutStringCallsTheBareMethodAndMissingOrThrowingMethodsAreLogged()
     {
         var root = new SceneNode("EventsRootA1");
         var recorder = root.AddComponent<EventRecorder>();
-        var clip = new AnimationClip("calls").AddEvent(0.1f, "Ping").AddEvent(0.2f, "RegistEffectPlayerEvent", "x");
+        var clip = new AnimationClip("calls").AddEvent(0.1f, "Ping").AddEvent(0.2f, "RegistEffectPlayerEvent", "x")
+            .AddEvent(0.3f, "Explode", "y").AddEvent(0.4f, "AnimationComplete", "z");
         using var log = new LogCapture("EventsRootA1");
 
         new ClipSampler(clip, root).FireEvents(0f, 1f);
 
-        Assert.Equal(["Ping"], recorder.Calls);
+        Assert.Equal(["Ping", "AnimationComplete:z"], recorder.Calls);
         Assert.Contains(log.Lines, l => l.Contains("RegistEffectPlayerEvent", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("boom y", StringComparison.Ordinal));
     }
 
     [Fact]
