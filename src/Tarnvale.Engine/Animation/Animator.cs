@@ -103,6 +103,12 @@ public sealed class Animator : Component, IUpdateHandler
 
         TakeTransition();
         float step = deltaTime * Speed * _state.speed;
+        if (!float.IsFinite(step))
+        {
+            EngineLog.Error($"Animator on '{Name}': speed {Speed} in state '{_state.name}' (speed {_state.speed}) gives no usable step; the state stays where it is.");
+            return;
+        }
+
         if (step <= 0f)
         {
             return;

@@ -14,7 +14,7 @@ public sealed partial class TimelinePlayer
 
         foreach (TrackAsset track in asset.tracks)
         {
-            if (track.muted || TimelineTrackKinds.Create(track, asset.Name) is not { } live)
+            if (track.muted || TimelineTrackKinds.Create(track, $"Timeline '{asset.Name}' on '{Name}'") is not { } live)
             {
                 continue;
             }

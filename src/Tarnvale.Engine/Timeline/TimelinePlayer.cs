@@ -141,6 +141,12 @@ public sealed partial class TimelinePlayer : Component, IUpdateHandler
             BuildGraph();
         }
 
+        if (!double.IsFinite(initialTime))
+        {
+            EngineLog.Error($"Timeline player on '{Name}': the initial time {initialTime} is not a number of seconds; playing from 0.");
+            initialTime = 0;
+        }
+
         _graphDone = false;
         _time = initialTime;
         _evaluatedTime = _time > 0 ? _time : -1;

@@ -41,8 +41,8 @@ public static class TimelineTrackKinds
         }
     }
 
-    /// <summary>Makes the live track of a stored one; logs and returns null for an unknown kind.</summary>
-    public static TimelineTrack? Create(TrackAsset asset, string timelineName)
+    /// <summary>Makes the live track of a stored one; logs (naming <paramref name="where"/>) and returns null for an unknown kind.</summary>
+    public static TimelineTrack? Create(TrackAsset asset, string where)
     {
         Func<TrackAsset, TimelineTrack>? factory;
         lock (Gate)
@@ -52,7 +52,7 @@ public static class TimelineTrackKinds
 
         if (factory is null)
         {
-            EngineLog.Warning($"Timeline '{timelineName}': track '{asset.name}' is of the unknown kind '{asset.kind}'; it is skipped.");
+            EngineLog.Warning($"{where}: track '{asset.name}' is of the unknown kind '{asset.kind}'; it is skipped.");
             return null;
         }
 

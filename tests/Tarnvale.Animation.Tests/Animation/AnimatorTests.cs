@@ -73,9 +73,12 @@ public sealed class AnimatorTests
         animator.Play("Fly");
         animator.SetBool("fly", true);
         animator.Update(float.NaN);
+        animator.Speed = float.NaN;
+        animator.Update(0.1f);
 
         Assert.Equal("Attack", animator.CurrentState);
-        Assert.Equal(3, log.Lines.Count);
+        Assert.Equal(0.5f, animator.NormalizedTime, 4);
+        Assert.Equal(4, log.Lines.Count);
     }
 
     [Fact]

@@ -189,13 +189,15 @@ public sealed class TimelinePlayerTests
         rig.Player.Asset!.tracks[1].path = "Panel/Missing";
         rig.Player.Asset.AddTrack("NoSuchKind", "Mystery");
 
+        rig.Player.initialTime = double.NaN;
         rig.Player.Play();
         rig.Player.Time = double.NaN;
         rig.Test.Host.RunFrames(2);
 
         Assert.Equal(2f, rig.X, 3);
         Assert.Contains(log.Lines, l => l.Contains("'Panel/Missing'", StringComparison.Ordinal));
-        Assert.Contains(log.Lines, l => l.Contains("NaN", StringComparison.Ordinal));
+        Assert.Equal(2, log.Lines.Count(l => l.Contains("NaN", StringComparison.Ordinal)));
+        Assert.Contains(log.Lines, l => l.Contains("'NoSuchKind'", StringComparison.Ordinal));
     }
 
     [Fact]
