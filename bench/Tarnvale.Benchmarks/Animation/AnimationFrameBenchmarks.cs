@@ -1,12 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tarnvale.Engine.Animation;
 using Tarnvale.Engine.Backend;
 using Tarnvale.Engine.Core;
 using Tarnvale.Engine.Scene;
 using Tarnvale.Engine.Timeline;
 using Tarnvale.Engine.Tweening;
-using Tarnvale.Engine.Ui;
 
 namespace Tarnvale.Benchmarks.Animation;
 
@@ -37,36 +35,7 @@ public class AnimationFrameBenchmarks
             restart();
         }
 
-        SceneNode root = scene.CreateNode("Screen", rect: true);
-        var panel = new SceneNode("Panel", rect: true);
-        panel.Transform.SetParent(root.Transform);
-        panel.AddComponent<Image>();
-        panel.AddComponent<CanvasGroup>();
-        var badge = new SceneNode("Badge", rect: true);
-        badge.Transform.SetParent(panel.Transform);
-
-        var asset = new TimelineAsset("fade");
-        var fade = new TimelineClipAsset();
-        fade.curves.Add(new CurveBinding { property = AnimatedProperty.GroupAlpha, keys = [new Keyframe(0, 0), new Keyframe(0.3f, 1, TangentMode.Smooth), new Keyframe(1, 1)] });
-        fade.curves.Add(new CurveBinding { property = AnimatedProperty.AnchoredPosition, component = 1, keys = [new Keyframe(0, -40, TangentMode.Smooth), new Keyframe(0.5f, 0)] });
-        asset.AddTrack(TimelineTrackKinds.Animation, "Fade", "Panel").clips.Add(fade);
-        var pop = new TimelineClipAsset();
-        for (int axis = 0; axis < 3; axis++)
-        {
-            pop.curves.Add(new CurveBinding { property = AnimatedProperty.LocalScale, component = axis, keys = [new Keyframe(0, 0.8f, TangentMode.Smooth), new Keyframe(0.2f, 1.1f, TangentMode.Smooth), new Keyframe(0.4f, 1f)] });
-        }
-
-        asset.AddTrack(TimelineTrackKinds.Animation, "Pop", "Panel").clips.Add(pop);
-        var tint = new TimelineClipAsset();
-        tint.curves.Add(new CurveBinding { property = AnimatedProperty.GraphicColor, component = 3, keys = [new Keyframe(0, 0.5f), new Keyframe(1, 1)] });
-        asset.AddTrack(TimelineTrackKinds.Animation, "Tint", "Panel").clips.Add(tint);
-        asset.AddTrack(TimelineTrackKinds.Activation, "Badge", "Panel/Badge").clips.Add(new TimelineClipAsset { start = 0.25, duration = 0.5 });
-
-        var player = root.AddComponent<TimelinePlayer>();
-        player.playOnAwake = false;
-        player.wrapMode = TimelineWrap.Loop;
-        player.Asset = asset;
-        player.Play();
+        TimelinePlayer player = BenchTimelines.Screen(scene, "Screen", BenchTimelines.Fade());
 
         // Warm up: pools grow to their peak, every tween restarts at least once, the timeline wraps.
         _host.RunFrames(240);
