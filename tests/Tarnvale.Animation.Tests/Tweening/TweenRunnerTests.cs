@@ -67,6 +67,18 @@ public sealed class TweenRunnerTests
         Assert.Equal(6f, node.Transform.LocalPosition.Y, 3);
         Assert.Equal(["value 3", "value 4", "completed"], calls);
         Assert.Equal(0, runner.RunningCount);
+
+        // Killing by target ends only that node's tweens, silently.
+        var other = new SceneNode("Other");
+        runner.Scale(node.Transform, Vector3.Zero, 1f).OnComplete(() => calls.Add("scale"));
+        runner.MoveLocal(node.Transform, Vector3.Zero, 1f).OnComplete(() => calls.Add("move"));
+        TweenHandle kept = runner.MoveLocal(other.Transform, Vector3.One, 1f);
+        Assert.Equal(2, runner.KillTweensOf(node.Transform));
+        runner.Update(2f, 2f);
+        Assert.Equal(Vector3.One, other.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, node.Transform.LocalScale);
+        Assert.False(kept.IsActive);
+        Assert.Equal(3, calls.Count);
     }
 
     [Fact]
