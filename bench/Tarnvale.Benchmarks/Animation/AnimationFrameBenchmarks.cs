@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tarnvale.Engine.Backend;
 using Tarnvale.Engine.Core;
 using Tarnvale.Engine.Scene;
 using Tarnvale.Engine.Timeline;
@@ -16,14 +15,14 @@ namespace Tarnvale.Benchmarks.Animation;
 public class AnimationFrameBenchmarks
 {
     private const int TweenCount = 100;
-    private string _dataPath = string.Empty;
+    private BenchHost? _bench;
     private EngineHost? _host;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dataPath = Path.Combine(Path.GetTempPath(), "tarnvale-bench-" + Guid.NewGuid().ToString("N"));
-        _host = new EngineHost(new EngineOptions { DataPath = _dataPath, PackagePath = _dataPath, FixedTimeStep = 1f / 60f }, new HeadlessBackend());
+        _bench = new BenchHost(1f / 60f);
+        _host = _bench.Host;
         Engine.Scene.Scene scene = _host.Scenes.CreateScene("Bench");
         TweenRunner runner = TweenRunner.Of(_host);
         for (int i = 0; i < TweenCount; i++)
@@ -51,7 +50,6 @@ public class AnimationFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host?.Dispose();
-        Directory.Delete(_dataPath, recursive: true);
+        _bench?.Dispose();
     }
 }

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Tarnvale.Engine.Backend;
 using Tarnvale.Engine.Core;
 using Tarnvale.Engine.Timeline;
 
@@ -10,14 +9,14 @@ namespace Tarnvale.Benchmarks.Animation;
 public class TimelineScreensBenchmarks
 {
     private const int ScreenCount = 20;
-    private string _dataPath = string.Empty;
+    private BenchHost? _bench;
     private EngineHost? _host;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dataPath = Path.Combine(Path.GetTempPath(), "tarnvale-bench-" + Guid.NewGuid().ToString("N"));
-        _host = new EngineHost(new EngineOptions { DataPath = _dataPath, PackagePath = _dataPath, FixedTimeStep = 1f / 60f }, new HeadlessBackend());
+        _bench = new BenchHost(1f / 60f);
+        _host = _bench.Host;
         Engine.Scene.Scene scene = _host.Scenes.CreateScene("Bench");
         TimelineAsset fade = BenchTimelines.Fade();
         var players = new TimelinePlayer[ScreenCount];
@@ -39,7 +38,6 @@ public class TimelineScreensBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host?.Dispose();
-        Directory.Delete(_dataPath, recursive: true);
+        _bench?.Dispose();
     }
 }

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using cs;
-using Tarnvale.Engine.Backend;
 using Tarnvale.Engine.Core;
 
 namespace Tarnvale.Benchmarks.Core;
@@ -14,7 +13,7 @@ public class TimerBenchmarks
 {
     private const int TimerCount = 10_000;
     private static int _fired;
-    private string _dataPath = string.Empty;
+    private BenchHost? _bench;
     private EngineHost? _host;
 
     [Params(0.05f, 1000f)]
@@ -23,8 +22,8 @@ public class TimerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dataPath = Path.Combine(Path.GetTempPath(), "tarnvale-bench-" + Guid.NewGuid().ToString("N"));
-        _host = new EngineHost(new EngineOptions { DataPath = _dataPath, PackagePath = _dataPath, FixedTimeStep = 0.1f }, new HeadlessBackend());
+        _bench = new BenchHost(0.1f);
+        _host = _bench.Host;
         TimerManager.Destroy();
         for (int i = 0; i < TimerCount; i++)
         {
@@ -43,7 +42,6 @@ public class TimerBenchmarks
     public void Cleanup()
     {
         TimerManager.Destroy();
-        _host?.Dispose();
-        Directory.Delete(_dataPath, recursive: true);
+        _bench?.Dispose();
     }
 }

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using cs;
 using Tarnvale.ContentBuilder;
-using Tarnvale.Engine.Backend;
 using Tarnvale.Engine.Core;
 
 namespace Tarnvale.Benchmarks.Loop;
@@ -13,15 +12,15 @@ namespace Tarnvale.Benchmarks.Loop;
 [MemoryDiagnoser]
 public class MainLoopBenchmarks
 {
+    private BenchHost _bench = null!;
     private EngineHost _host = null!;
-    private string _dir = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "tarnvale-bench-" + Guid.NewGuid().ToString("N"));
-        string content = Path.Combine(_dir, "content");
-        string package = Path.Combine(_dir, "package");
+        string folder = BenchHost.NewFolder();
+        string content = Path.Combine(folder, "content");
+        string package = Path.Combine(folder, "package");
         string boot = Path.Combine(content, "Media", ArrowGameWorld.BootScript + ".bytes");
         Directory.CreateDirectory(Path.GetDirectoryName(boot)!);
         File.WriteAllText(boot, "-- nothing to do\n");
@@ -31,7 +30,8 @@ public class MainLoopBenchmarks
             throw new InvalidOperationException("The benchmark package does not build: " + string.Join("; ", built.Errors));
         }
 
-        _host = new EngineHost(new EngineOptions { DataPath = _dir, PackagePath = package, FixedTimeStep = 1f / 30f }, new HeadlessBackend());
+        _bench = new BenchHost(1f / 30f, folder, package);
+        _host = _bench.Host;
         _host.Scenes.CreateScene("Main").CreateNode("GameWorld").AddComponent<ArrowGameWorld>();
         _host.RunFrames(10);
         if (GameWorld.bStop)
@@ -43,8 +43,7 @@ public class MainLoopBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Shutdown();
-        Directory.Delete(_dir, recursive: true);
+        _bench.Dispose();
     }
 
     /// <summary>Input, clock, component updates (the game world ticks its managers), tasks, drawing, end of frame.</summary>
