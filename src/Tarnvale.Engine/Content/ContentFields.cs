@@ -16,17 +16,31 @@ namespace Tarnvale.Engine.Content;
 /// </summary>
 public static class ContentFields
 {
-    private static readonly ConcurrentDictionary<(Type, string), FieldInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), StoredMember?> Cache = new();
 
-    /// <summary>The stored field of that name, or null.</summary>
-    public static FieldInfo? FindField(Type owner, string name) => Cache.GetOrAdd((owner, name), static key =>
+    /// <summary>
+    /// The stored member of that name, or null: an instance field (public or not), else a public property with
+    /// a public getter and setter (the UI components keep their state behind properties that mark them dirty,
+    /// so templates set those). Members of the engine base classes are never stored.
+    /// </summary>
+    public static StoredMember? FindField(Type owner, string name) => Cache.GetOrAdd((owner, name), static key =>
     {
         for (Type? t = key.Item1; t is not null && t != typeof(Component) && t != typeof(Asset) && t != typeof(object); t = t.BaseType)
         {
             FieldInfo? f = t.GetField(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
             if (f is not null && !f.IsInitOnly && !f.IsLiteral)
             {
-                return f;
+                return new StoredMember(f.FieldType, f.SetValue);
+            }
+        }
+
+        for (Type? t = key.Item1; t is not null && t != typeof(Component) && t != typeof(Asset) && t != typeof(object); t = t.BaseType)
+        {
+            PropertyInfo? p = t.GetProperty(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
+            if (p is { CanRead: true, CanWrite: true } && p.GetIndexParameters().Length == 0
+                && p.GetMethod!.IsPublic && p.SetMethod!.IsPublic)
+            {
+                return new StoredMember(p.PropertyType, p.SetValue);
             }
         }
 
@@ -70,11 +84,11 @@ public static class ContentFields
     {
         foreach ((string name, ContentValue value) in fields)
         {
-            FieldInfo f = FindField(target.GetType(), name)
+            StoredMember f = FindField(target.GetType(), name)
                 ?? throw new ContentException($"{target.GetType().Name} has no stored field '{name}'");
             try
             {
-                f.SetValue(target, Convert(value, f.FieldType, resolver));
+                f.Set(target, Convert(value, f.FieldType, resolver));
             }
             catch (ContentException ex)
             {
@@ -286,6 +300,9 @@ public static class ContentFields
     };
 
     /// <summary>Stands in for references while only the shape of values is checked.</summary>
+    /// <summary>A field or property that content may set: its type and how to set it.</summary>
+    public sealed record StoredMember(Type FieldType, Action<object, object?> Set);
+
     private sealed class CheckOnlyResolver : IContentReferenceResolver
     {
         public static readonly CheckOnlyResolver Instance = new();

@@ -1,3 +1,4 @@
+using Tarnvale.Engine.Cameras;
 using Tarnvale.Engine.Scene;
 
 namespace Tarnvale.Engine.Ui;
@@ -18,6 +19,28 @@ public sealed class Canvas : Component
 
     /// <summary>The sorting layer's order; canvases of a higher layer draw on top of every lower one.</summary>
     public int SortingLayer { get; set; }
+
+    /// <summary>How the canvas is placed: over the screen, in front of a camera, or in the world.</summary>
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera of <see cref="CanvasRenderMode.ScreenSpaceCamera"/> and <see cref="CanvasRenderMode.WorldSpace"/>.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>How far in front of <see cref="WorldCamera"/> a screen-space camera canvas stands.</summary>
+    public float PlaneDistance { get; set; } = 100f;
+
+    /// <summary>The sorting layer by name (<see cref="SortingLayers"/>); setting an unknown name keeps the layer.</summary>
+    public string SortingLayerName
+    {
+        get => SortingLayers.NameOf(SortingLayer);
+        set
+        {
+            if (SortingLayers.TryGetOrder(value, out int order))
+            {
+                SortingLayer = order;
+            }
+        }
+    }
 
     /// <summary>The factor canvas units are multiplied by to give screen pixels (from its scaler, else 1).</summary>
     public float ScaleFactor { get; internal set; } = 1f;
