@@ -28,6 +28,24 @@ public sealed class InputState
     /// <summary>How far the mouse moved this frame.</summary>
     public Vector2 MouseDelta => MousePosition - _framePointerStart;
 
+    /// <summary>
+    /// How far the mouse moved this frame in axis units: pixels times <see cref="MouseAxisScale"/>. Zero in a frame
+    /// without movement, whatever the position.
+    /// </summary>
+    public Vector2 MouseAxis => MouseDelta * MouseAxisScale;
+
+    /// <summary>
+    /// Axis units per pixel of mouse movement. The default, 1/25, makes a mouse drag read like a touch drag whose
+    /// pixel delta a gesture divides by 25, so the same hand movement means the same on both.
+    /// </summary>
+    public float MouseAxisScale { get; set; } = 1f / 25f;
+
+    /// <summary>
+    /// Whether several fingers are reported at once. While off, a finger that goes down while another finger is on
+    /// the screen is left out; once it is the only one, its next report begins a touch of its own.
+    /// </summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
     /// <summary>Wheel movement this frame (positive away from the user).</summary>
     public float ScrollDelta { get; private set; }
 
@@ -161,10 +179,23 @@ public sealed class InputState
             return;
         }
 
-        if (down)
+        if (down && (MultiTouchEnabled || !AnyFingerDown()))
         {
             _touches.Add(new Touch(fingerId, position, Vector2.Zero, TouchPhase.Began));
         }
+    }
+
+    private bool AnyFingerDown()
+    {
+        for (int i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Releases every button, key and touch (for example when the window loses the focus).</summary>
