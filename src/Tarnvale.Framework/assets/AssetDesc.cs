@@ -153,7 +153,9 @@ public sealed class AssetDesc : IUpdate
         m_nRefCount++;
         if (m_type == typeof(SceneNode) && m_assetTemplate is NodeTemplate template)
         {
-            return template.Instantiate();
+            // Instances live in the active scene, as anything the game creates does; a node outside every scene
+            // would never wake, update or draw.
+            return template.Instantiate(null, Tarnvale.Engine.Core.EngineHost.Current?.Scenes.ActiveScene);
         }
 
         return m_assetTemplate;

@@ -24,7 +24,7 @@ public partial class GameWorld
         // input manager, audio manager
         GameStateManager.Get();
         LuaManager.Get();
-        // GUI manager
+        GuiManager.Get();
         TimerManager.Get();
         // ads manager
         CSHttpServer.Get();
@@ -39,7 +39,8 @@ public partial class GameWorld
         AssetManager.Get().Tick(a_fElapsed);
         LuaManager.Get().Tick(a_fElapsed);
         GameStateManager.Get().Tick(a_fElapsed);
-        // 4 input, 5 audio, 6 GUI
+        // 4 input, 5 audio
+        GuiManager.Get().Tick(a_fElapsed);
         TimerManager.Get().Tick(a_fElapsed);
         EventSystem.Get().Tick(a_fElapsed);
         CSHttpServer.Get().Tick(a_fElapsed);
@@ -50,7 +51,7 @@ public partial class GameWorld
     protected void ClearManagers()
     {
         LuaManager.Destroy();
-        // GUI manager
+        GuiManager.Destroy();
         GameStateManager.Destroy();
         EventSystem.Destroy();
         // audio manager, input manager

@@ -37,6 +37,9 @@ public static class LuaBindings
         (typeof(Quaternion), "Quaternion"),
         (typeof(Color), "Color"),
         (typeof(Rect), "Rect"),
+        (typeof(Tarnvale.Engine.Ui.Canvas), "Canvas"),
+        (typeof(Tarnvale.Engine.Cameras.Camera), "Camera"),
+        (typeof(Tarnvale.Engine.Cameras.CameraClearFlags), "CameraClearFlags"),
     ];
 
     /// <summary>Framework types declared here rather than by an attribute on the class.</summary>
@@ -48,6 +51,7 @@ public static class LuaBindings
         typeof(Singleton<TimerManager>),
         typeof(Singleton<SocketManager>),
         typeof(Singleton<CSHttpServer>),
+        typeof(Singleton<GuiManager>),
         typeof(AssetManager),
         typeof(SocketManager),
         typeof(CSNetData),

@@ -61,6 +61,7 @@ public abstract class HostTestBase : IDisposable
         // Managers a started game world leaves behind, in the game world's shutdown order; the setting record
         // hands its asset back while the asset manager still exists.
         LuaManager.Destroy();
+        GuiManager.Destroy();
         GameStateManager.Destroy();
         EventSystem.Destroy();
         Setting.Destroy();

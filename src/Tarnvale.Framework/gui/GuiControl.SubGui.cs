@@ -1,0 +1,79 @@
+namespace cs;
+
+// Sub-GUIs created by a control: kind Node objects under the control's node, sorted with the control.
+public partial class GuiControl
+{
+    public GuiObject? CreateSubGui(string a_strPath, string a_strName, bool b_nodeCanvas)
+    {
+        string key = string.IsNullOrEmpty(a_strName) ? a_strPath : a_strName;
+        if (m_dictAssetSubGui is not null && m_dictAssetSubGui.TryGetValue(key, out SubGui? existing))
+        {
+            return existing.guiObject;
+        }
+
+        if (GuiObject.InstantiateSubGui(a_strPath, Node) is not { guiObject: { } gui } sub)
+        {
+            return null;
+        }
+
+        if (!string.IsNullOrEmpty(a_strName))
+        {
+            gui.Node.Name = a_strName;
+        }
+
+        (m_dictAssetSubGui ??= new Dictionary<string, SubGui>(StringComparer.Ordinal))[key] = sub;
+        gui.Initialize(m_guiObject?.OwnerScene, key, EGuiObjectType.Node, b_nodeCanvas);
+        gui.SetSortingOrder(GetSortingOrder());
+        gui.parentControl = this;
+        return gui;
+    }
+
+    public void DestroySubGui(string a_strSubGuiName)
+    {
+        if (m_dictAssetSubGui is null || !m_dictAssetSubGui.Remove(a_strSubGuiName, out SubGui? sub))
+        {
+            return;
+        }
+
+        if (AssetManager.Exists())
+        {
+            AssetManager.Get().DestroyObject(sub.asset);
+        }
+
+        if (sub.guiObject is { } obj && obj != null)
+        {
+            obj.Clear();
+        }
+
+        sub.asset = null;
+        sub.guiObject = null;
+    }
+
+    /// <summary>
+    /// Moves a sub-GUI to another control. A name the new parent already holds is refused with an error line:
+    /// replacing it would lose the other instance without destroying it.
+    /// </summary>
+    public void ChangeSubGuiParent(string a_strSubGuiName, GuiControl? a_newParent)
+    {
+        if (a_newParent is null || a_newParent == null || m_dictAssetSubGui is null
+            || !m_dictAssetSubGui.TryGetValue(a_strSubGuiName, out SubGui? sub))
+        {
+            return;
+        }
+
+        if (a_newParent.m_dictAssetSubGui?.ContainsKey(a_strSubGuiName) == true)
+        {
+            Logger.Error("移动子界面{0}失败：目标控件已有同名子界面，请先销毁它或换一个名字", [a_strSubGuiName]);
+            return;
+        }
+
+        m_dictAssetSubGui.Remove(a_strSubGuiName);
+        if (sub.guiObject is { } obj && obj != null)
+        {
+            obj.Transform.SetParent(a_newParent.Transform, worldPositionStays: false);
+            obj.SetSortingOrder(a_newParent.GetSortingOrder());
+        }
+
+        (a_newParent.m_dictAssetSubGui ??= new Dictionary<string, SubGui>(StringComparer.Ordinal))[a_strSubGuiName] = sub;
+    }
+}

@@ -1,0 +1,86 @@
+using Tarnvale.Engine.Timeline;
+
+namespace cs;
+
+// Reverse playback and posing at a time: both drive the timeline player by hand (update mode Manual).
+public partial class GuiEffectPlayer
+{
+    /// <summary>
+    /// Plays a common effect backwards to its first frame, from where it is when it is the current effect, else
+    /// from its end; the completion runs when the time reaches 0.
+    /// </summary>
+    public void PlaybackEffect(string a_strEffectName, Action<string>? a_onFinished)
+    {
+        GuiEffect? effect = GetEffect(a_strEffectName);
+        if (effect?.timelineAsset is null || m_objOwner is null || !m_objOwner.ActiveInHierarchy || m_director is null)
+        {
+            return;
+        }
+
+        TimelinePlayer director = m_director;
+        if (ReferenceEquals(effect, m_currEfect))
+        {
+            double start = director.IsPlaying ? director.Time : effect.timelineAsset.Duration;
+            Action<string>? stopped = effect.onStopped;
+            effect.onFinished = null;
+            effect.onStopped = null;
+            director.Stop();
+            stopped?.Invoke(effect.strName);
+            effect.onFinished = a_onFinished;
+            director.wrapMode = TimelineWrap.None;
+            director.updateMode = TimelineClock.Manual;
+            director.initialTime = start;
+        }
+        else
+        {
+            StopEffect();
+            m_currEfect = effect;
+            effect.onFinished = a_onFinished;
+            director.updateMode = TimelineClock.Manual;
+            director.wrapMode = TimelineWrap.Hold;
+            director.initialTime = effect.timelineAsset.Duration;
+            director.Asset = effect.timelineAsset;
+            director.ClearBindings();
+            _BindAllToOwner(director);
+        }
+
+        m_fPlaybackInitTime = director.initialTime;
+        director.Play();
+        director.Time = director.initialTime;
+        director.Evaluate();
+    }
+
+    /// <summary>Poses the owner at <paramref name="a_dStopTime"/> of a common effect and leaves no effect current.</summary>
+    public void StopEffectForTime(string a_strEffectName, double a_dStopTime)
+    {
+        GuiEffect? effect = GetEffect(a_strEffectName);
+        if (effect?.timelineAsset is null || m_objOwner is null || !m_objOwner.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        StopEffect();
+        if (m_director is not { } director)
+        {
+            return;
+        }
+
+        if (!double.IsFinite(a_dStopTime))
+        {
+            Logger.Error("StopEffectForTime: the time {0} of effect {1} is not a number of seconds; the pose is left as it is.", [a_dStopTime, a_strEffectName]);
+            return;
+        }
+
+        director.updateMode = TimelineClock.Manual;
+        director.wrapMode = TimelineWrap.Hold;
+        director.initialTime = a_dStopTime;
+        director.Asset = effect.timelineAsset;
+        director.ClearBindings();
+        _BindAllToOwner(director);
+        director.Play();
+        director.Time = a_dStopTime;
+        director.Evaluate();
+        director.Stop();
+        director.Asset = null;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Runtime.CompilerServices;
+using cs;
+using Tarnvale.ContentBuilder;
+using Tarnvale.Engine.Content.Format;
+using Tarnvale.Framework.Tests.TestSupport;
+using Tarnvale.Lua;
+
+namespace Tarnvale.Framework.Tests.Gui;
+
+/// <summary>
+/// A headless host with a package built from the repository's UI root and fade timelines plus the templates a
+/// test writes, a scene "Main", the asset manager, the Lua manager and the GUI manager.
+/// </summary>
+public abstract class GuiTestBase : HostTestBase
+{
+    // Two screens, a control with its own canvas, a nested GUI object and a looping common effect.
+    protected const string PanelPrefab = """
+        name: Panel
+        layer: UI
+        rect: { anchorMin: [0, 0], anchorMax: [1, 1], sizeDelta: [0, 0] }
+        components:
+          - type: CanvasGroup
+          - type: GuiObject
+            fields:
+              m_guiEffectPlayer:
+                fadeInEffect: { strName: fadeIn, timelineAsset: Preload/Timelines/FadeIn.asset }
+                fadeOutEffect: { strName: fadeOut, timelineAsset: Preload/Timelines/FadeOut.asset }
+                commonEffects:
+                  - { strName: pulse, timelineAsset: Test/Pulse.asset }
+                  - { strName: slide, timelineAsset: Test/Slide.asset }
+        children:
+          - name: Button
+            rect: { sizeDelta: [200, 80] }
+            components:
+              - type: GuiEffector
+                fields: { m_isHaveCanvas: true, m_nSortingOrderOffset: -2 }
+              - type: UserData
+                fields: { userDataInt: 7, userDataString: seven }
+          - name: Hidden
+            active: false
+            rect: { sizeDelta: [10, 10] }
+            components:
+              - type: GuiEffector
+              - type: Canvas
+          - name: Nested
+            rect: { sizeDelta: [100, 100] }
+            components:
+              - type: GuiObject
+            children:
+              - name: Inner
+                rect: { sizeDelta: [10, 10] }
+                components:
+                  - type: GuiEffector
+        """;
+
+    protected const string PlainPrefab = """
+        name: Plain
+        layer: UI
+        rect: { sizeDelta: [100, 100] }
+        components:
+          - type: GuiObject
+        """;
+
+    protected const string NoGuiPrefab = """
+        name: NoGui
+        rect: { sizeDelta: [100, 100] }
+        """;
+
+    // One second of a local x move, so tests can read where the effect is from the node's position.
+    protected const string SlideTimeline = """
+        type: TimelineAsset
+        fields:
+          duration: 1
+          tracks:
+            - kind: Animation
+              name: Move
+              clips:
+                - start: 0
+                  curves:
+                    - { property: LocalPosition, component: 0, keys: [{ time: 0, value: 0 }, { time: 1, value: 100 }] }
+        """;
+
+    protected const string PulseTimeline = """
+        type: TimelineAsset
+        fields:
+          duration: 0.5
+          tracks:
+            - kind: Animation
+              name: Pulse
+              clips:
+                - start: 0
+                  curves:
+                    - { property: LocalScale, component: 0, keys: [{ time: 0, value: 1 }, { time: 0.5, value: 1.2 }] }
+        """;
+
+    protected GuiTestBase(IReadOnlyDictionary<string, string>? extraContent = null)
+        : base(fixedStep: 0.05f)
+    {
+        var files = new Dictionary<string, string>
+        {
+            ["Media/Test/Panel.prefab"] = PanelPrefab,
+            ["Media/Test/Plain.prefab"] = PlainPrefab,
+            ["Media/Test/NoGui.prefab"] = NoGuiPrefab,
+            ["Media/Test/Slide.asset"] = SlideTimeline,
+            ["Media/Test/Pulse.asset"] = PulseTimeline,
+        };
+        foreach ((string path, string text) in extraContent ?? new Dictionary<string, string>())
+        {
+            files[path] = text;
+        }
+
+        // Bundles are loaded process-wide; another test's may still be there.
+        Tarnvale.Engine.Content.AssetBundle.UnloadAllAssetBundles(unloadAllLoadedObjects: true);
+        BuildPackage(files);
+        Host.Scenes.CreateScene("Main");
+        AssetManager.Get();
+        Lua = LuaManager.Get().luaState!;
+        Gui = GuiManager.Get();
+    }
+
+    protected LuaRuntime Lua { get; }
+
+    protected GuiManager Gui { get; }
+
+    /// <summary>Runs frames, ticking the GUI manager in each as the game world does.</summary>
+    protected void Frames(int count)
+    {
+        const float step = 0.05f;
+        for (int i = 0; i < count; i++)
+        {
+            Host.RunFrame();
+            AssetManager.Get().Tick(step);
+            Gui.Tick(step);
+        }
+    }
+
+    /// <summary>A Lua function that appends its arguments' text to the global list <c>calls</c>.</summary>
+    protected LuaFunctionRef Recorder() => Lua.DoString<LuaFunctionRef>("""
+        calls = calls or {}
+        return function(...)
+          local parts = {}
+          for i = 1, select('#', ...) do
+            local v = select(i, ...)
+            parts[#parts + 1] = type(v) == 'userdata' and 'obj' or tostring(v)
+          end
+          calls[#calls + 1] = table.concat(parts, ',')
+        end
+        """)!;
+
+    /// <summary>What <see cref="Recorder"/> functions have recorded, in call order.</summary>
+    protected List<string> Calls() => Lua.DoString<string>("return table.concat(calls or {}, ';')")!
+        .Split(';', StringSplitOptions.RemoveEmptyEntries).ToList();
+
+    private void BuildPackage(Dictionary<string, string> files)
+    {
+        string content = Path.Combine(DataPath, "content");
+        foreach (string shared in new[] { "Media/Preload/Prefabs/UIRoot.prefab", "Media/Preload/Timelines/FadeIn.asset", "Media/Preload/Timelines/FadeOut.asset", "layers.yaml" })
+        {
+            string target = Path.Combine(content, shared);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(Path.Combine(RepoContent(), shared), target);
+        }
+
+        foreach ((string path, string text) in files)
+        {
+            string target = Path.Combine(content, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllText(target, text);
+        }
+
+        BuildResult result = new ContentBuild(new BuildOptions(content, PackagePath, BuildOptions.CurrentPlatform, BundleCompression.None), BuildProgress.None).Run();
+        if (!result.Succeeded)
+        {
+            throw new InvalidOperationException("The test content does not build: " + string.Join("; ", result.Errors));
+        }
+    }
+
+    private static string RepoContent([CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "content"));
+}
