@@ -26,10 +26,12 @@ public sealed partial class TextLayout
         while (i < text.Length)
         {
             char c = text[i];
+            int units = 1;
+            float placeholder = -1f;
             if (settings.RichText && c == '<')
             {
-                int tag = ReadTag(text, i);
-                if (tag > 0)
+                int tag = ReadTag(text, i, settings, out placeholder);
+                if (tag > 0 && placeholder < 0f)
                 {
                     for (int k = i; k < i + tag; k++)
                     {
@@ -39,6 +41,9 @@ public sealed partial class TextLayout
                     i += tag;
                     continue;
                 }
+
+                // A picture placeholder lays out as one wide character the length of its tag.
+                units = Math.Max(units, tag);
             }
 
             if (c == '\n')
@@ -55,9 +60,14 @@ public sealed partial class TextLayout
                 continue;
             }
 
-            int units = char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? 2 : 1;
+            bool isPlaceholder = placeholder >= 0f;
+            if (!isPlaceholder && char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                units = 2;
+            }
+
             int codepoint = units == 2 ? char.ConvertToUtf32(c, text[i + 1]) : c;
-            bool space = c is ' ' or '\t' or '\u3000';
+            bool space = !isPlaceholder && c is ' ' or '\t' or '\u3000';
             if (space && wrappedStart)
             {
                 PlaceBlank(i, pen, settings);
@@ -66,11 +76,12 @@ public sealed partial class TextLayout
             }
 
             wrappedStart = false;
-            Glyph glyph = face.GetGlyph(codepoint);
-            float kerning = hasPrevious ? face.GetKerning(previous, glyph) : 0f;
+            Glyph glyph = isPlaceholder ? default : face.GetGlyph(codepoint);
+            float advance = isPlaceholder ? placeholder : glyph.Advance;
+            float kerning = hasPrevious && !isPlaceholder ? face.GetKerning(previous, glyph) : 0f;
             float x = pen + kerning;
-            bool wide = IsWide(codepoint);
-            bool closing = IsClosingPunctuation(codepoint);
+            bool wide = isPlaceholder || IsWide(codepoint);
+            bool closing = !isPlaceholder && IsClosingPunctuation(codepoint);
             if (closing && breakAt == i)
             {
                 // Closing punctuation stays with the character before it: break before that one instead.
@@ -83,7 +94,7 @@ public sealed partial class TextLayout
 
             previousWide = wide && !closing && pen > 0f ? i : -1;
 
-            if (settings.Wrap && !space && pen > 0f && x + glyph.Advance > settings.Width + 0.001f)
+            if (settings.Wrap && !space && pen > 0f && x + advance > settings.Width + 0.001f)
             {
                 if (breakAt > lineStart && breakAt < i)
                 {
@@ -110,14 +121,14 @@ public sealed partial class TextLayout
                 wrappedStart = space;
             }
 
-            _slots[i] = new CharacterSlot { Line = _lineCount, X = x, Advance = glyph.Advance, Glyph = glyph, Color = CurrentColor(settings.Color), Blank = space };
-            if (units == 2)
+            _slots[i] = new CharacterSlot { Line = _lineCount, X = x, Advance = advance, Glyph = glyph, Color = CurrentColor(settings.Color), Blank = space, Placeholder = isPlaceholder };
+            for (int k = i + 1; k < i + units; k++)
             {
-                PlaceBlank(i + 1, x, settings);
+                PlaceBlank(k, x, settings);
             }
 
-            pen = x + glyph.Advance;
-            hardPen += kerning + glyph.Advance;
+            pen = x + advance;
+            hardPen += kerning + advance;
             if (!space)
             {
                 hardEnd = hardPen;
@@ -128,7 +139,7 @@ public sealed partial class TextLayout
             }
 
             previous = glyph;
-            hasPrevious = true;
+            hasPrevious = !isPlaceholder;
             i += units;
         }
 

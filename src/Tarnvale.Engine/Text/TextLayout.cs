@@ -9,7 +9,7 @@ namespace Tarnvale.Engine.Text;
 /// Lays a string out in a rectangle and keeps the result: lines, sizes, and four vertices for every
 /// character of the source string, mark-up included, so components can move, colour or replace any one of
 /// them. Characters that draw nothing (spaces, line breaks, tags) get a quad collapsed onto their pen
-/// position. Positions are pixels from the rectangle's bottom-left corner. The buffers are kept between
+/// position; a picture placeholder's first character gets an invisible quad over the room it reserves. Positions are pixels from the rectangle's bottom-left corner. The buffers are kept between
 /// builds, so rebuilding a string no longer than before allocates nothing.
 /// </summary>
 public sealed partial class TextLayout
@@ -47,6 +47,12 @@ public sealed partial class TextLayout
 
     /// <summary>The line a character was placed on.</summary>
     public int GetLine(int character) => _slots[character].Line;
+
+    /// <summary>
+    /// True for the first character of a picture placeholder tag: its quad spans the reserved room (from the
+    /// baseline to the ascent) but draws nothing; the tag's other characters collapse onto its start.
+    /// </summary>
+    public bool IsPlaceholder(int character) => _slots[character].Placeholder;
 
     /// <summary>Lays out <paramref name="text"/> with <paramref name="settings"/>, replacing the previous result.</summary>
     public void Build(ReadOnlySpan<char> text, in TextSettings settings)
@@ -120,6 +126,17 @@ public sealed partial class TextLayout
                     _vertices[q + 3] = new QuadVertex(new Vector2(x1, y0), g.UvBottomRight, slot.Color);
                     _pages[i] = g.Page;
                 }
+                else if (slot.Placeholder)
+                {
+                    // An invisible box over the reserved room, from the baseline up to the ascent.
+                    float x1 = penX + slot.Advance;
+                    float y1 = baseline + face.Ascent;
+                    _vertices[q] = new QuadVertex(new Vector2(penX, baseline), Vector2.Zero, slot.Color);
+                    _vertices[q + 1] = new QuadVertex(new Vector2(penX, y1), Vector2.Zero, slot.Color);
+                    _vertices[q + 2] = new QuadVertex(new Vector2(x1, y1), Vector2.Zero, slot.Color);
+                    _vertices[q + 3] = new QuadVertex(new Vector2(x1, baseline), Vector2.Zero, slot.Color);
+                    _pages[i] = null;
+                }
                 else
                 {
                     var collapsed = new QuadVertex(new Vector2(penX, baseline), Vector2.Zero, slot.Color);
@@ -160,5 +177,6 @@ public sealed partial class TextLayout
         public Glyph Glyph;
         public Color Color;
         public bool Blank;
+        public bool Placeholder;
     }
 }

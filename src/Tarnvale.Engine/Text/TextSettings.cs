@@ -31,7 +31,7 @@ public struct TextSettings
     /// <summary>Breaks lines that would pass the width, at spaces or between Chinese characters; off lets them run on.</summary>
     public bool Wrap = true;
 
-    /// <summary>Reads <c>&lt;color=#rrggbb&gt;</c> (or #rrggbbaa) … <c>&lt;/color&gt;</c> tags; off draws them as written.</summary>
+    /// <summary>Reads colour tags and picture placeholders (<see cref="TextLayout"/>); off draws them as written.</summary>
     public bool RichText = true;
 
     /// <summary>Baseline distance as a multiple of the face's line height.</summary>
@@ -39,4 +39,7 @@ public struct TextSettings
 
     /// <summary>The colour of text outside colour tags.</summary>
     public Color Color = Color.White;
+
+    /// <summary>Pixels per unit of a picture placeholder's width (a percentage is of the face's pixel size instead).</summary>
+    public float PlaceholderScale = 1f;
 }
