@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text;
+using Raylib_cs;
+using Tarnvale.Engine.Mathematics;
 using Tarnvale.Engine.Rendering;
 using BackendColor = Raylib_cs.Color;
 using EngineColor = Tarnvale.Engine.Mathematics.Color;
@@ -7,7 +9,10 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Tarnvale.Engine.Raylib;
 
-/// <summary>Drawing the frame: the clear colour, then the draw list in order (quad runs in RaylibBackend.Quads).</summary>
+/// <summary>
+/// Drawing the frame: the clear colour, the cameras' views (each cut to its viewport by a scissor, cleared first
+/// when it asks), then the 2D draw list over them, each list in order (quad runs in RaylibBackend.Quads).
+/// </summary>
 public sealed partial class RaylibBackend
 {
     // Raylib's default font is 10 px tall and spaces characters by a tenth of the size, as its DrawText does.
@@ -16,11 +21,28 @@ public sealed partial class RaylibBackend
     private byte[] _utf8 = new byte[256];
     private Raylib_cs.Font _defaultFont;
 
-    private void DrawFrame(float screenHeight)
+    private bool _inView;
+
+    private void DrawFrame(float screenWidth, float screenHeight)
     {
         RaylibApi.BeginDrawing();
         RaylibApi.ClearBackground(ToBackend(RenderContext.ClearColor));
-        DrawList list = RenderContext.DrawList;
+
+        // Quads come already projected, some mirrored (flipped sprites, graphics seen from behind): both faces draw.
+        Rlgl.DisableBackfaceCulling();
+        DrawCommands(RenderContext.SceneDrawList, screenWidth, screenHeight);
+        DrawCommands(RenderContext.DrawList, screenWidth, screenHeight);
+        Rlgl.EnableBackfaceCulling();
+
+        // Swaps the buffers and polls raylib's input once more: sample it now, or its key, character and wheel
+        // events would be gone after the host's poll.
+        RaylibApi.EndDrawing();
+        CollectInput();
+        ReleaseDestroyedTextures();
+    }
+
+    private void DrawCommands(DrawList list, float screenWidth, float screenHeight)
+    {
         ReadOnlySpan<DrawCommand> commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -47,14 +69,48 @@ public sealed partial class RaylibBackend
                 case DrawCommandKind.TexturedQuads:
                     DrawQuads(list, c, screenHeight);
                     break;
+                case DrawCommandKind.BeginView:
+                    BeginView(c, screenWidth, screenHeight);
+                    break;
+                case DrawCommandKind.EndView:
+                    EndView();
+                    break;
             }
         }
 
-        // Swaps the buffers and polls raylib's input once more: sample it now, or its key, character and wheel
-        // events would be gone after the host's poll.
-        RaylibApi.EndDrawing();
-        CollectInput();
-        ReleaseDestroyedTextures();
+        // A list that left its view open must not cut what follows.
+        EndView();
+    }
+
+    private void BeginView(in DrawCommand c, float screenWidth, float screenHeight)
+    {
+        EndView();
+
+        // Whole pixels of the viewport that lie on the screen; a viewport off the screen cuts everything away.
+        Rect r = c.Rectangle;
+        int x0 = (int)MathF.Round(Math.Clamp(r.X, 0f, screenWidth));
+        int x1 = (int)MathF.Round(Math.Clamp(r.XMax, 0f, screenWidth));
+        int y0 = (int)MathF.Round(Math.Clamp(r.Y, 0f, screenHeight));
+        int y1 = (int)MathF.Round(Math.Clamp(r.YMax, 0f, screenHeight));
+        int top = (int)screenHeight - y1;
+
+        // Starting the scissor flushes the batch, so the clear below (immediate, and cut to the scissor) lands
+        // after everything drawn before it.
+        RaylibApi.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        _inView = true;
+        if (c.ClearsView)
+        {
+            RaylibApi.ClearBackground(ToBackend(c.Color));
+        }
+    }
+
+    private void EndView()
+    {
+        if (_inView)
+        {
+            RaylibApi.EndScissorMode();
+            _inView = false;
+        }
     }
 
     private unsafe void DrawText(ReadOnlySpan<char> text, Vector2 bottomLeft, float size, BackendColor color, float screenHeight)

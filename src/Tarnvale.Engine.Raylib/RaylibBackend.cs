@@ -102,7 +102,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IRenderBackend
     public void Render()
     {
         EngineHost host = RequireOpen();
-        DrawFrame(host.Screen.Height);
+        DrawFrame(host.Screen.Width, host.Screen.Height);
         RenderContext.EndFrame();
     }
 

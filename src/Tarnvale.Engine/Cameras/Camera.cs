@@ -44,19 +44,14 @@ public sealed class Camera : Component
     /// <summary>Bit mask of the node layers this camera draws.</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>True when the camera draws nodes of a layer (0 to 31).</summary>
+    public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
+
     /// <summary>Every enabled camera in an active node, in the order they became live.</summary>
     public static IReadOnlyList<Camera> AllCameras => LiveCameras;
 
     /// <summary>The viewport in screen pixels.</summary>
-    public Rect PixelRect
-    {
-        get
-        {
-            (float w, float h) = ScreenSize();
-            Rect v = ViewportRect;
-            return new Rect(v.X * w, v.Y * h, Math.Max(0f, v.Width) * w, Math.Max(0f, v.Height) * h);
-        }
-    }
+    public Rect PixelRect => PixelRectFor(ScreenSize());
 
     /// <summary>Width over height of the viewport (1 when it is empty).</summary>
     public float Aspect
@@ -68,57 +63,83 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>The viewport in pixels of a screen of the given size (it may reach past the screen's edges).</summary>
+    public Rect PixelRectFor(Vector2 screenSize)
+    {
+        Rect v = ViewportRect;
+        return new Rect(v.X * screenSize.X, v.Y * screenSize.Y, Math.Max(0f, v.Width) * screenSize.X, Math.Max(0f, v.Height) * screenSize.Y);
+    }
+
+    /// <summary>The camera's mapping between world and screen as it stands now, for the current host's screen.</summary>
+    public CameraProjection GetProjection() => GetProjection(ScreenSize());
+
+    /// <summary>The camera's mapping between world and screen as it stands now, for a screen of the given size.</summary>
+    public CameraProjection GetProjection(Vector2 screenSize)
+    {
+        Transform t = Transform;
+        return new CameraProjection(t.Position, t.Rotation, Orthographic, OrthographicSize, FieldOfView, NearClipPlane, FarClipPlane, PixelRectFor(screenSize));
+    }
+
     /// <summary>
     /// A screen point (pixels from the bottom-left; z = distance along the view direction) as a world point.
     /// </summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
-    {
-        Rect r = PixelRect;
-        float nx = r.Width > 0f ? (screen.X - r.X) / r.Width * 2f - 1f : 0f;
-        float ny = r.Height > 0f ? (screen.Y - r.Y) / r.Height * 2f - 1f : 0f;
-        (float halfW, float halfH) = HalfExtents(screen.Z);
-        Vector3 local = new(nx * halfW, ny * halfH, screen.Z);
-        Transform t = Transform;
-        return t.Position + Vector3.Transform(local, t.Rotation);
-    }
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => GetProjection().ScreenToWorld(screen);
 
     /// <summary>A world point as a screen point (pixels from the bottom-left; z = distance in front of the camera).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        Transform t = Transform;
-        Vector3 local = Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
-        (float halfW, float halfH) = HalfExtents(local.Z);
-        Rect r = PixelRect;
-        float nx = halfW != 0f ? local.X / halfW : 0f;
-        float ny = halfH != 0f ? local.Y / halfH : 0f;
-        return new Vector3(r.X + (nx + 1f) * 0.5f * r.Width, r.Y + (ny + 1f) * 0.5f * r.Height, local.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => GetProjection().WorldToScreen(world);
 
     /// <summary>The ray from the camera through a screen point: origin on the near plane, unit direction.</summary>
-    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen) => GetProjection().ScreenPointToRay(screen);
+
+    /// <summary>
+    /// The live cameras of one scene graph in drawing order: by <see cref="Depth"/>, ties in the order they
+    /// became live. Fills <paramref name="into"/> (cleared first) without allocating once it has grown.
+    /// </summary>
+    internal static void CollectLive(SceneGraph graph, List<Camera> into)
     {
-        Vector3 near = ScreenToWorldPoint(new Vector3(screen, NearClipPlane));
-        Vector3 far = ScreenToWorldPoint(new Vector3(screen, Math.Max(NearClipPlane + 1f, FarClipPlane)));
-        Vector3 dir = far - near;
-        float len = dir.Length();
-        return (near, len > 0f ? dir / len : Transform.Forward);
+        into.Clear();
+        for (int i = 0; i < LiveCameras.Count; i++)
+        {
+            Camera c = LiveCameras[i];
+            if (c.RegisteredGraph != graph)
+            {
+                continue;
+            }
+
+            // Insertion keeps equal depths in the order they became live; cameras are few.
+            int j = into.Count;
+            into.Add(c);
+            while (j > 0 && into[j - 1].Depth > c.Depth)
+            {
+                into[j] = into[j - 1];
+                j--;
+            }
+
+            into[j] = c;
+        }
+    }
+
+    /// <summary>The first live camera of a scene graph in the order they became live, or null.</summary>
+    internal static Camera? FirstLive(SceneGraph graph)
+    {
+        for (int i = 0; i < LiveCameras.Count; i++)
+        {
+            if (LiveCameras[i].RegisteredGraph == graph)
+            {
+                return LiveCameras[i];
+            }
+        }
+
+        return null;
     }
 
     protected internal override void OnEnable() => LiveCameras.Add(this);
 
     protected internal override void OnDisable() => LiveCameras.Remove(this);
 
-    private (float HalfW, float HalfH) HalfExtents(float depth)
-    {
-        float halfH = Orthographic
-            ? OrthographicSize
-            : depth * MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179f) * MathF.PI / 360f);
-        return (halfH * Aspect, halfH);
-    }
-
-    private static (float W, float H) ScreenSize()
+    private static Vector2 ScreenSize()
     {
         ScreenInfo? screen = EngineHost.Current?.Screen;
-        return screen is null ? (1f, 1f) : (Math.Max(1, screen.Width), Math.Max(1, screen.Height));
+        return screen is null ? Vector2.One : new Vector2(Math.Max(1, screen.Width), Math.Max(1, screen.Height));
     }
 }

@@ -31,6 +31,15 @@ public readonly struct DrawCommand
         TextLength = textLength;
     }
 
+    internal DrawCommand(DrawCommandKind kind, Vector2 a, Vector2 b, Color color, bool clearsView)
+    {
+        Kind = kind;
+        A = a;
+        B = b;
+        Color = color;
+        ClearsView = clearsView;
+    }
+
     /// <summary>What is drawn.</summary>
     public DrawCommandKind Kind { get; }
 
@@ -46,7 +55,10 @@ public readonly struct DrawCommand
     /// <summary>The colour.</summary>
     public Color Color { get; }
 
-    /// <summary>The rectangle of a rectangle command.</summary>
+    /// <summary>True when a <see cref="DrawCommandKind.BeginView"/> clears its rectangle to <see cref="Color"/>.</summary>
+    public bool ClearsView { get; }
+
+    /// <summary>The rectangle of a rectangle or view command.</summary>
     public Rect Rectangle => new(A.X, A.Y, B.X, B.Y);
 
     /// <summary>The texture of a quad run; null draws the quads in their vertex colours alone.</summary>

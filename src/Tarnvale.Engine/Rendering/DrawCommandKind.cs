@@ -20,4 +20,14 @@ public enum DrawCommandKind
     /// drawn as one batch; their corners are read with <see cref="DrawList.GetVertices"/>.
     /// </summary>
     TexturedQuads,
+
+    /// <summary>
+    /// Starts a camera's view: until the matching <see cref="EndView"/>, drawing is cut to
+    /// <see cref="DrawCommand.Rectangle"/> (its part on the screen). When <see cref="DrawCommand.ClearsView"/>
+    /// is set, that rectangle is first set to <see cref="DrawCommand.Color"/>, replacing what was there.
+    /// </summary>
+    BeginView,
+
+    /// <summary>Ends the view begun last: drawing reaches the whole screen again.</summary>
+    EndView,
 }

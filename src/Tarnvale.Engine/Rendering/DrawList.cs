@@ -70,6 +70,17 @@ public sealed partial class DrawList
         _textLength += text.Length;
     }
 
+    /// <summary>
+    /// Starts a camera's view over <paramref name="viewport"/> (screen pixels): what follows, up to
+    /// <see cref="EndView"/>, is cut to it. With <paramref name="clear"/> the viewport is first set to
+    /// <paramref name="clearColor"/> (replacing, not blending). Views do not nest.
+    /// </summary>
+    public void BeginView(Rect viewport, bool clear, Color clearColor) =>
+        Add(new DrawCommand(DrawCommandKind.BeginView, viewport.Min, viewport.Size, clearColor, clear));
+
+    /// <summary>Ends the view begun last.</summary>
+    public void EndView() => Add(new DrawCommand(DrawCommandKind.EndView, Vector2.Zero, Vector2.Zero, Color.Clear, false));
+
     /// <summary>The characters of a text command from this list (empty for other kinds).</summary>
     public ReadOnlySpan<char> GetText(in DrawCommand command) =>
         command.Kind == DrawCommandKind.Text ? _text.AsSpan(command.TextStart, command.TextLength) : [];

@@ -4,10 +4,14 @@ using Tarnvale.Engine.Scene;
 namespace Tarnvale.Engine.Ui;
 
 /// <summary>
-/// The root of a UI tree drawn over the screen (screen-space overlay): the node's rect transform is made the
-/// size of the screen divided by the scale factor, with the factor as its scale, so its children's world
-/// space is screen pixels. Root canvases draw by sorting layer, then sorting order, then the order they
-/// were found in the hierarchy; a nested canvas draws inside its parent's order unless it overrides sorting.
+/// The root of a UI tree. As a screen-space overlay (the default) the node's rect transform is made the size
+/// of the screen divided by the scale factor, with the factor as its scale, so its children's world space is
+/// screen pixels, and it draws over every camera. In front of a camera (<see cref="CanvasRenderMode.ScreenSpaceCamera"/>)
+/// it is sized the same way to the camera's viewport and stands <see cref="PlaneDistance"/> in front of it; in the
+/// world (<see cref="CanvasRenderMode.WorldSpace"/>) it keeps its own rect transform. Both are drawn and hit
+/// through their camera, sorted among that camera's sprites. Root canvases draw by sorting layer, then sorting
+/// order, then the order they were found in the hierarchy; a nested canvas draws inside its parent's order
+/// unless it overrides sorting, and is always placed by the canvas at the top.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -48,6 +52,18 @@ public sealed class Canvas : Component
     /// <summary>True when this canvas sorts on its own: it has no canvas above it, or it overrides sorting.</summary>
     public bool IsRootCanvas { get; internal set; }
 
-    /// <summary>Set while drawing: the position of this canvas in the frame's drawing order, for hit priority.</summary>
+    /// <summary>
+    /// The camera the canvas was last drawn and hit through (from the canvas at the top for a nested one); null
+    /// for an overlay, or when a camera or world canvas found no live camera to be seen through.
+    /// </summary>
+    public Camera? ViewCamera => View.Camera;
+
+    /// <summary>Set while drawing: the position of this canvas among the frame's sorted root canvases.</summary>
     internal int DrawIndex { get; set; }
+
+    /// <summary>Set while drawing: how this canvas reached the screen in the last frame.</summary>
+    internal CanvasView View { get; set; }
+
+    /// <summary>Set while drawing: false when the canvas had no live camera to be seen through.</summary>
+    internal bool Shown { get; set; } = true;
 }

@@ -7,18 +7,22 @@ namespace Tarnvale.Engine.Ui;
 
 /// <summary>
 /// Something a canvas draws: a colour, an optional material, and quads it builds in its rect transform's
-/// local space. The quads are rebuilt only when the graphic, its rect transform (or an ancestor's) or its
-/// world matrix changed; otherwise the cached screen quads are copied into the draw list as they are.
+/// local space. The quads are kept in screen pixels: straight from world x and y under an overlay canvas,
+/// projected through the camera under a camera or world canvas. They are rebuilt only when the graphic, its
+/// rect transform (or an ancestor's), its world matrix or its canvas's view changed; otherwise the cached
+/// screen quads are copied into the draw list as they are.
 /// </summary>
 public abstract class Graphic : Component
 {
-    private readonly UiMesh _mesh = new();
+    private UiMesh _mesh = new();
+    private Vector2[] _screenCorners = new Vector2[4];
     private Color _color = Color.White;
     private Material? _material;
     private bool _dirty = true;
     private int _builtVersion = -1;
     private int _builtMaterialVersion;
     private Matrix4x4 _builtMatrix;
+    private CanvasView _builtView;
     private Vector2 _screenMin;
     private Vector2 _screenMax;
 
@@ -60,10 +64,16 @@ public abstract class Graphic : Component
     public RectTransform? RectTransform => Node.RectTransform;
 
     /// <summary>The screen-space corners of the rectangle as last built: bottom-left, top-left, top-right, bottom-right.</summary>
-    public Vector2[] ScreenCorners { get; } = new Vector2[4];
+    public Vector2[] ScreenCorners => _screenCorners;
 
     /// <summary>The quads as last built, in screen pixels.</summary>
     public UiMesh Mesh => _mesh;
+
+    /// <summary>False when the last build's camera did not show the rectangle (a corner outside its depth range): nothing is drawn or hit.</summary>
+    public bool IsShown { get; private set; } = true;
+
+    /// <summary>How the canvas above reaches the screen; set by the UI pass before each build.</summary>
+    internal CanvasView View { get; set; }
 
     /// <summary>Moves on every <see cref="SetDirty"/>, so layouts that measure the graphic know to measure again.</summary>
     public int ContentVersion { get; private set; }
@@ -87,7 +97,8 @@ public abstract class Graphic : Component
 
         Matrix4x4 m = rt.LocalToWorld;
         int materialVersion = _material?.Version ?? 0;
-        if (!_dirty && rt.Version == _builtVersion && m == _builtMatrix && materialVersion == _builtMaterialVersion)
+        CanvasView view = View;
+        if (!_dirty && rt.Version == _builtVersion && m == _builtMatrix && materialVersion == _builtMaterialVersion && view.Equals(_builtView))
         {
             return;
         }
@@ -96,6 +107,8 @@ public abstract class Graphic : Component
         _builtVersion = rt.Version;
         _builtMatrix = m;
         _builtMaterialVersion = materialVersion;
+        _builtView = view;
+        Matrix4x4 toScreen = view.LocalToProjected(m);
 
         Rect rect = rt.Rect;
         if (rect.Width < 0f || rect.Height < 0f)
@@ -103,18 +116,27 @@ public abstract class Graphic : Component
             rect = new Rect(rect.X, rect.Y, MathF.Max(rect.Width, 0f), MathF.Max(rect.Height, 0f));
         }
 
-        ScreenCorners[0] = ToScreen(rect.Min, m);
-        ScreenCorners[1] = ToScreen(new Vector2(rect.X, rect.YMax), m);
-        ScreenCorners[2] = ToScreen(rect.Max, m);
-        ScreenCorners[3] = ToScreen(new Vector2(rect.XMax, rect.Y), m);
-        _screenMin = Vector2.Min(Vector2.Min(ScreenCorners[0], ScreenCorners[1]), Vector2.Min(ScreenCorners[2], ScreenCorners[3]));
-        _screenMax = Vector2.Max(Vector2.Max(ScreenCorners[0], ScreenCorners[1]), Vector2.Max(ScreenCorners[2], ScreenCorners[3]));
-
+        Vector2[] corners = _screenCorners;
+        IsShown = view.ToScreen(toScreen, rect.Min, out corners[0])
+            & view.ToScreen(toScreen, new Vector2(rect.X, rect.YMax), out corners[1])
+            & view.ToScreen(toScreen, rect.Max, out corners[2])
+            & view.ToScreen(toScreen, new Vector2(rect.XMax, rect.Y), out corners[3]);
         _mesh.Clear();
+        if (!IsShown)
+        {
+            // Behind the camera or past its far plane: the projected corners mean nothing, and a collapsed quad is never hit.
+            corners.AsSpan().Clear();
+            _screenMin = _screenMax = Vector2.Zero;
+            return;
+        }
+
+        _screenMin = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        _screenMax = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+
         if (rect.Width > 0f && rect.Height > 0f)
         {
             // Pixels per local unit, so texts rasterise at the size they appear on screen.
-            float pixelScale = new Vector2(m.M11, m.M12).Length();
+            float pixelScale = PixelScale(view, toScreen, m, rect);
             Populate(_mesh, rect, pixelScale > 0f ? pixelScale : 1f);
             SceneNode node = Node;
             for (int i = 0; i < node.ComponentCount; i++)
@@ -129,7 +151,7 @@ public abstract class Graphic : Component
         Span<QuadVertex> v = _mesh.Vertices;
         for (int i = 0; i < v.Length; i++)
         {
-            v[i].Position = ToScreen(v[i].Position, m);
+            view.ToScreen(toScreen, v[i].Position, out v[i].Position);
         }
     }
 
@@ -192,11 +214,33 @@ public abstract class Graphic : Component
     /// <inheritdoc />
     protected internal override void OnEnable() => SetDirty();
 
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+
+        // The quads and corners are this graphic's own cache; a copy sharing them would draw and hit the other's.
+        _mesh = new UiMesh();
+        _screenCorners = new Vector2[4];
+        _builtVersion = -1;
+        SetDirty();
+    }
+
     private static QuadVertex Faded(in QuadVertex v, Color fade) => new(v.Position, v.Uv, v.Color * fade);
 
-    private static Vector2 ToScreen(Vector2 local, in Matrix4x4 m)
+    private static float PixelScale(in CanvasView view, in Matrix4x4 toScreen, in Matrix4x4 m, Rect rect)
     {
-        Vector3 w = Vector3.Transform(new Vector3(local, 0f), m);
-        return new Vector2(w.X, w.Y);
+        if (!view.ThroughCamera)
+        {
+            return new Vector2(m.M11, m.M12).Length();
+        }
+
+        // Through a camera the scale varies over the rectangle; its centre stands for it. Clamped so a canvas
+        // brushing the near plane does not ask for glyphs hundreds of times their size.
+        Vector2 c = rect.Center;
+        view.ToScreen(toScreen, c, out Vector2 a);
+        view.ToScreen(toScreen, c + Vector2.UnitX, out Vector2 b);
+        float scale = Vector2.Distance(a, b);
+        return float.IsFinite(scale) ? Math.Clamp(scale, 1f / 64f, 16f) : 1f;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Tarnvale.Engine.Cameras;
 using Tarnvale.Engine.Core;
 using Tarnvale.Engine.Input;
 using Tarnvale.Engine.Mathematics;
@@ -10,13 +11,15 @@ namespace Tarnvale.Engine.Ui;
 
 /// <summary>
 /// Runs the UI of one host each frame: with the frame services it sends pointer events (<see cref="Pointers"/>)
-/// and steps widgets that move on their own; with the render services it finds the active canvases, sorts the root ones by sorting layer, sorting order and
-/// hierarchy order, fits each top canvas to the screen through its scaler, runs the layouts whose content
-/// changed, and adds every active graphic
-/// to the draw list in hierarchy order, faded by its canvas groups. Graphics that did not change copy
-/// their cached quads, so a frame in which nothing changed allocates nothing.
+/// and steps widgets that move on their own; with the render services it finds the active canvases, sorts the
+/// root ones by sorting layer, sorting order and hierarchy order, places each top canvas by its render mode
+/// (over the screen or in front of its camera, through its scaler; world canvases stay put), runs the layouts
+/// whose content changed, and builds every active graphic in hierarchy order, faded by its canvas groups.
+/// Overlay canvases go straight to the draw list; canvases seen through a camera are drawn by the
+/// <see cref="SceneRenderer"/> in that camera's view, sorted among its sprites. Graphics that did not change
+/// copy their cached quads, so a frame in which nothing changed allocates nothing.
 /// </summary>
-public sealed class UiSystem
+public sealed class UiSystem : ICameraPassContent
 {
     private static readonly ConditionalWeakTable<EngineHost, UiSystem> Attached = new();
 
@@ -27,6 +30,9 @@ public sealed class UiSystem
     private readonly List<DrawnGraphic> _drawn = [];
     private readonly List<IUiUpdatable> _updatables = [];
     private readonly List<IUiUpdatable> _updating = [];
+    private readonly CameraCanvasPass _cameraPass = new();
+    private CanvasView _view;
+    private bool _staging;
 
     /// <summary>Creates a UI pass over a scene graph for a screen, drawing into a draw list; call <see cref="RunFrame"/> each frame.</summary>
     public UiSystem(SceneGraph scenes, ScreenInfo screen, DrawList drawList)
@@ -40,16 +46,22 @@ public sealed class UiSystem
     /// <summary>The pointer events over this pass's graphics.</summary>
     public PointerEventSystem Pointers { get; }
 
-    /// <summary>The root canvases of the last frame, in drawing order (back to front).</summary>
+    /// <summary>
+    /// The root canvases of the last frame by sorting layer, order and hierarchy: the order overlays draw in
+    /// (canvases seen through a camera draw earlier, in their camera's view).
+    /// </summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>The graphics of the last frame in drawing order (back to front).</summary>
+    /// <summary>
+    /// The graphics of the last frame in drawing order (back to front): those drawn through cameras in the order
+    /// their views drew them, then the overlays'.
+    /// </summary>
     public IReadOnlyList<DrawnGraphic> DrawnGraphics => _drawn;
 
     /// <summary>
     /// The host's UI system, made on first use: pointer events run with the frame services (after the updates,
     /// against what the last frame showed), layout and drawing with the render services (after late updates, so
-    /// every change of the frame shows in the same frame).
+    /// every change of the frame shows in the same frame), as content of the host's <see cref="SceneRenderer"/>.
     /// </summary>
     public static UiSystem Attach(EngineHost host)
     {
@@ -60,7 +72,9 @@ public sealed class UiSystem
 
             FrameClock time = host.Time;
             host.FrameServices.Add(() => created.Update(input, time.UnscaledDeltaTime));
-            host.RenderServices.Add(created.RunFrame);
+
+            // The renderer runs the UI first, then the cameras' views, which draw the camera canvases.
+            SceneRenderer.Attach(host).AddContent(created);
             Attached.Add(host, ui);
         }
 
@@ -88,12 +102,17 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Lays out and draws every canvas for this frame.</summary>
+    /// <summary>
+    /// Lays out and builds every canvas for this frame and draws the overlay canvases into the draw list.
+    /// Canvases seen through a camera are built and held for the scene renderer's views (a UI pass without one
+    /// builds them, but nothing draws them).
+    /// </summary>
     public void RunFrame()
     {
         _canvases.Clear();
         _drawn.Clear();
         _updatables.Clear();
+        _cameraPass.Clear();
         for (int s = 0; s < _scenes.SceneCount; s++)
         {
             Engine.Scene.Scene scene = _scenes.GetScene(s);
@@ -105,18 +124,64 @@ public sealed class UiSystem
 
         SortCanvases();
         var screen = new Vector2(_screen.Width, _screen.Height);
+
+        // Top canvases first: a nested canvas that sorts on its own may come before the canvas that places it.
         for (int i = 0; i < _canvases.Count; i++)
         {
             Canvas canvas = _canvases[i];
             canvas.DrawIndex = i;
-            if (!IsNested(canvas))
+            if (UiGeometry.TopCanvas(canvas.Node) == canvas)
             {
-                FitToScreen(canvas, screen);
+                canvas.Shown = CanvasPlacement.Place(canvas, _scenes, screen);
+            }
+        }
+
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            Canvas canvas = _canvases[i];
+            if (UiGeometry.TopCanvas(canvas.Node) is { } top && top != canvas)
+            {
+                (canvas.View, canvas.Shown) = (top.View, top.Shown);
             }
 
+            if (!canvas.Shown)
+            {
+                continue;
+            }
+
+            _view = canvas.View;
+            _staging = _view.ThroughCamera;
             var state = InheritedGroups(canvas.Node);
+            if (_staging)
+            {
+                _cameraPass.BeginCanvas();
+            }
+
             DrawNode(canvas.Node, i, state.Alpha, state.Blocks, state.Interactable, isCanvasRoot: true, clipped: false, clip: default);
+            if (_staging)
+            {
+                _cameraPass.EndCanvas(canvas);
+            }
         }
+
+        _view = default;
+        _staging = false;
+    }
+
+    /// <inheritdoc />
+    void ICameraPassContent.PrepareFrame() => RunFrame();
+
+    /// <inheritdoc />
+    void ICameraPassContent.CollectItems(Camera camera, in CameraProjection projection, CameraPassItems items) => _cameraPass.Collect(camera, items);
+
+    /// <inheritdoc />
+    void ICameraPassContent.DrawItem(int token, in CameraProjection projection, DrawList list) => _cameraPass.Draw(token, projection, list);
+
+    /// <inheritdoc />
+    void ICameraPassContent.FinishFrame()
+    {
+        // The views drew before the overlays, so their graphics lie behind them for hits.
+        _drawn.InsertRange(0, _cameraPass.Drawn);
     }
 
     private void CollectCanvases(SceneNode node, bool insideCanvas)
@@ -164,54 +229,6 @@ public sealed class UiSystem
     private static int Compare(Canvas a, Canvas b) =>
         a.SortingLayer != b.SortingLayer ? a.SortingLayer.CompareTo(b.SortingLayer) : a.SortingOrder.CompareTo(b.SortingOrder);
 
-    private static bool IsNested(Canvas canvas)
-    {
-        for (SceneNode? n = canvas.Node.Parent; n is not null; n = n.Parent)
-        {
-            if (n.GetComponent<Canvas>() is { IsActiveAndEnabled: true })
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static void FitToScreen(Canvas canvas, Vector2 screen)
-    {
-        float scale = canvas.Node.GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ComputeScale(screen) : 1f;
-        canvas.ScaleFactor = scale;
-        if (canvas.Node.RectTransform is not { } rt)
-        {
-            return;
-        }
-
-        // Only assign what differs: every assignment bumps the rect version and rebuilds all graphics below.
-        if (rt.AnchorMin != Vector2.Zero)
-        {
-            rt.AnchorMin = Vector2.Zero;
-        }
-
-        if (rt.AnchorMax != Vector2.Zero)
-        {
-            rt.AnchorMax = Vector2.Zero;
-        }
-
-        rt.Pivot = Vector2.Zero;
-        rt.AnchoredPosition = Vector2.Zero;
-        rt.SizeDelta = screen / scale;
-        var scale3 = new Vector3(scale, scale, 1f);
-        if (rt.LocalScale != scale3)
-        {
-            rt.LocalScale = scale3;
-        }
-
-        if (rt.LocalRotation != Quaternion.Identity)
-        {
-            rt.LocalRotation = Quaternion.Identity;
-        }
-    }
-
     private static (float Alpha, bool Blocks, bool Interactable) InheritedGroups(SceneNode canvasNode)
     {
         float alpha = 1f;
@@ -258,8 +275,8 @@ public sealed class UiSystem
             }
             else if (c is RectMask { IsActiveAndEnabled: true } && node.RectTransform is { } maskRect)
             {
-                Rect bounds = ScreenBounds(maskRect);
-                clip = clipped ? Intersect(clip, bounds) : bounds;
+                Rect bounds = ScreenBounds(maskRect, _view);
+                clip = clipped ? UiGeometry.Intersect(clip, bounds) : bounds;
                 clipped = true;
             }
         }
@@ -270,13 +287,21 @@ public sealed class UiSystem
         {
             if (node.GetComponentAt(i) is Graphic { IsActiveAndEnabled: true } graphic)
             {
+                graphic.View = _view;
                 graphic.Rebuild();
+                var drawn = new DrawnGraphic(graphic, canvasIndex, blocks, interactable, clipped, clip);
+                if (_staging)
+                {
+                    _cameraPass.Stage(drawn, alpha);
+                    continue;
+                }
+
                 if (alpha > 0f)
                 {
                     graphic.Draw(_drawList, alpha, clipped, clip);
                 }
 
-                _drawn.Add(new DrawnGraphic(graphic, canvasIndex, blocks, interactable, clipped, clip));
+                _drawn.Add(drawn);
             }
         }
 
@@ -291,19 +316,19 @@ public sealed class UiSystem
         }
     }
 
-    private static Rect ScreenBounds(RectTransform rt)
+    private static Rect ScreenBounds(RectTransform rt, in CanvasView view)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rt.GetWorldCorners(corners);
-        var min = new Vector2(MathF.Min(MathF.Min(corners[0].X, corners[1].X), MathF.Min(corners[2].X, corners[3].X)), MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y)));
-        var max = new Vector2(MathF.Max(MathF.Max(corners[0].X, corners[1].X), MathF.Max(corners[2].X, corners[3].X)), MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y)));
-        return Rect.FromMinMax(min, max);
-    }
+        Vector2 min = new(float.MaxValue);
+        Vector2 max = new(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            Vector2 p = view.WorldToScreen(corners[i]);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
 
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        Vector2 min = Vector2.Max(a.Min, b.Min);
-        Vector2 max = Vector2.Max(min, Vector2.Min(a.Max, b.Max));
         return Rect.FromMinMax(min, max);
     }
 }
