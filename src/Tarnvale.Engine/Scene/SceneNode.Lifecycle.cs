@@ -72,6 +72,23 @@ public sealed partial class SceneNode
         }
     }
 
+    /// <summary>
+    /// Removes a component now, for set-up code that must not see it again in the same frame (a UI control
+    /// dropping a canvas its template carried). The transform cannot be removed.
+    /// </summary>
+    public void RemoveComponentImmediate(Component component)
+    {
+        if (ReferenceEquals(component, Transform))
+        {
+            throw new InvalidOperationException("A node's transform cannot be removed; destroy the node instead.");
+        }
+
+        if (ReferenceEquals(component.NodeInternal, this) && !component.IsDestroyed)
+        {
+            DestroyComponentImmediate(component);
+        }
+    }
+
     internal void DestroyComponentImmediate(Component component)
     {
         if (component.IsDestroyed || !ReferenceEquals(component.NodeInternal, this))

@@ -108,12 +108,12 @@ public partial class GuiControl : Component
 
         if (node.GetComponent<CanvasRaycaster>() is { } raycaster)
         {
-            node.RemoveComponent(raycaster);
+            node.RemoveComponentImmediate(raycaster);
         }
 
         if (node.GetComponent<Canvas>() is { } canvas)
         {
-            node.RemoveComponent(canvas);
+            node.RemoveComponentImmediate(canvas);
         }
 
         m_canvas = null;

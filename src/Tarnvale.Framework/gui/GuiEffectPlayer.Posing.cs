@@ -50,6 +50,31 @@ public partial class GuiEffectPlayer
         director.Evaluate();
     }
 
+    /// <summary>
+    /// Poses the owner at the first frame of <paramref name="a_effect"/> without making it current, active node or
+    /// not. The timeline player keeps the last pose when a timeline ends, so a screen closed by its fade-out would
+    /// otherwise open again without fade still transparent.
+    /// </summary>
+    public void PoseFirstFrame(GuiEffect? a_effect)
+    {
+        if (a_effect?.timelineAsset is null || m_director is not { } director || m_currEfect is not null)
+        {
+            return;
+        }
+
+        director.Stop();
+        director.updateMode = TimelineClock.Manual;
+        director.wrapMode = TimelineWrap.Hold;
+        director.initialTime = 0;
+        director.Asset = a_effect.timelineAsset;
+        director.ClearBindings();
+        _BindAllToOwner(director);
+        director.Time = 0;
+        director.Evaluate();
+        director.Stop();
+        director.Asset = null;
+    }
+
     /// <summary>Poses the owner at <paramref name="a_dStopTime"/> of a common effect and leaves no effect current.</summary>
     public void StopEffectForTime(string a_strEffectName, double a_dStopTime)
     {

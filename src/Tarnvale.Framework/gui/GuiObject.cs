@@ -263,6 +263,11 @@ public partial class GuiObject : Component
 
         m_guiState = EGuiState.Closed;
         m_guiEffectPlayer.StopEffect();
+        if (fromFade)
+        {
+            m_guiEffectPlayer.PoseFirstFrame(m_guiEffectPlayer.fadeOutEffect);
+        }
+
         GuiCallbacks.CallOnce(a_onFinished, this, a_strEffect, "关闭UI " + m_strName);
     }
 }
