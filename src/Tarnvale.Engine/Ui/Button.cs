@@ -13,9 +13,14 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private bool _interactable = true;
     private bool _pressed;
     private Graphic? _target;
+    private UiEvent _clicked = new();
 
-    /// <summary>Runs on every click.</summary>
-    public UiEvent Clicked { get; } = new();
+    /// <summary>Runs on every click (templates write its calls: <c>Clicked: { Calls: [...] }</c>).</summary>
+    public UiEvent Clicked
+    {
+        get => _clicked;
+        set => _clicked = value ?? new UiEvent();
+    }
 
     /// <summary>False ignores the pointer and shows <see cref="DisabledColor"/>.</summary>
     public bool Interactable
@@ -114,6 +119,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     /// <inheritdoc />
     protected internal override void OnEnable() => ApplyTint();
+
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source) => _clicked.RemoveAllListeners();
 
     private void ApplyTint()
     {

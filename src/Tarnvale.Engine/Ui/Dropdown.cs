@@ -14,20 +14,48 @@ public sealed class Dropdown : Component, IPointerClickHandler
 {
     private readonly List<Button> _items = [];
     private int _value;
+    private Text? _captionText;
     private SceneNode? _list;
     private SceneNode? _blocker;
+    private SceneNode? _copiedList;
+    private SceneNode? _copiedBlocker;
+    private List<DropdownOption> _options = [];
+    private ValueEvent<int> _valueChanged = new();
 
     /// <summary>Runs with the new index on every change.</summary>
-    public ValueEvent<int> ValueChanged { get; } = new();
+    public ValueEvent<int> ValueChanged
+    {
+        get => _valueChanged;
+        set => _valueChanged = value ?? new();
+    }
 
-    /// <summary>The choices, in order; call <see cref="RefreshShownValue"/> after editing the list directly.</summary>
-    public List<DropdownOption> Options { get; } = [];
+    /// <summary>
+    /// The choices, in order (templates write <c>Options: [ { Caption: One }, { Caption: Two, Icon: path } ]</c>);
+    /// call <see cref="RefreshShownValue"/> after editing the list directly.
+    /// </summary>
+    public List<DropdownOption> Options
+    {
+        get => _options;
+        set
+        {
+            _options = value ?? [];
+            RefreshShownValue();
+        }
+    }
 
     /// <summary>False ignores clicks.</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>The text that shows the chosen caption, or null.</summary>
-    public Text? CaptionText { get; set; }
+    public Text? CaptionText
+    {
+        get => _captionText;
+        set
+        {
+            _captionText = value;
+            RefreshShownValue();
+        }
+    }
 
     /// <summary>Height of each option row in the open list.</summary>
     public float ItemHeight { get; set; } = 40f;
@@ -82,7 +110,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
         _value = Clamp(_value);
         if (CaptionText is not null)
         {
-            CaptionText.Value = Options.Count == 0 ? string.Empty : Options[_value].Caption ?? string.Empty;
+            CaptionText.Value = Options.Count == 0 ? string.Empty : Options[_value]?.Caption ?? string.Empty;
         }
     }
 
@@ -131,6 +159,27 @@ public sealed class Dropdown : Component, IPointerClickHandler
     /// <inheritdoc />
     protected internal override void OnDisable() => Hide();
 
+    /// <inheritdoc />
+    protected internal override void Awake()
+    {
+        // A copy made while the source was open may hold copies of its list and blocker; the copy starts closed.
+        _copiedList?.Destroy();
+        _copiedBlocker?.Destroy();
+        _copiedList = _copiedBlocker = null;
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source)
+    {
+        // References the copy remapped point into the copied tree; the others are still the source's.
+        var original = (Dropdown)source;
+        _valueChanged.RemoveAllListeners();
+        _copiedList = ReferenceEquals(_list, original._list) ? null : _list;
+        _copiedBlocker = ReferenceEquals(_blocker, original._blocker) ? null : _blocker;
+        _list = _blocker = null;
+        _items.Clear();
+    }
+
     private SceneNode MakeList()
     {
         SceneNode list = NewChild("Dropdown List", Node);
@@ -166,7 +215,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
 
             SceneNode label = NewChild("Label", row);
             Text text = label.AddComponent<Text>();
-            text.Value = Options[i].Caption ?? string.Empty;
+            text.Value = Options[i]?.Caption ?? string.Empty;
             text.Color = ItemTextColor;
             text.RaycastTarget = false;
             if (CaptionText is not null)

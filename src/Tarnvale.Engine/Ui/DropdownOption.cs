@@ -3,6 +3,24 @@ using Tarnvale.Engine.Content;
 namespace Tarnvale.Engine.Ui;
 
 /// <summary>One choice of a drop-down: its caption and an optional icon.</summary>
-/// <param name="Caption">The text shown for the choice.</param>
-/// <param name="Icon">An icon shown beside it, or null.</param>
-public sealed record DropdownOption(string Caption, Sprite? Icon = null);
+[Serializable]
+public sealed class DropdownOption
+{
+    /// <summary>An empty choice (templates fill it field by field).</summary>
+    public DropdownOption()
+    {
+    }
+
+    /// <summary>A choice with a caption and an optional icon.</summary>
+    public DropdownOption(string caption, Sprite? icon = null)
+    {
+        Caption = caption ?? string.Empty;
+        Icon = icon;
+    }
+
+    /// <summary>The text shown for the choice.</summary>
+    public string Caption { get; set; } = string.Empty;
+
+    /// <summary>An icon shown beside it, or null.</summary>
+    public Sprite? Icon { get; set; }
+}

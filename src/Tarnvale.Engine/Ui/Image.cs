@@ -5,8 +5,8 @@ using Tarnvale.Engine.Mathematics;
 namespace Tarnvale.Engine.Ui;
 
 /// <summary>
-/// Draws a sprite (or, with none, its plain colour) in its rectangle: simple, nine-sliced or filled. A
-/// sprite whose texture failed to load or was released draws nothing.
+/// Draws a sprite (or, with none, its plain colour) in its rectangle: simple, nine-sliced, tiled or filled
+/// (horizontal, vertical or radial). A sprite whose texture failed to load or was released draws nothing.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -15,6 +15,7 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
     private FillMethod _fillMethod;
     private int _fillOrigin;
+    private bool _fillClockwise = true;
 
     /// <summary>The sprite, or null to draw the colour alone.</summary>
     public Sprite? Sprite
@@ -64,13 +65,29 @@ public sealed class Image : Graphic
         }
     }
 
-    /// <summary>0 fills from the left or bottom edge, 1 from the right or top edge.</summary>
+    /// <summary>
+    /// Where the fill starts. Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial 90, about a corner:
+    /// 0 bottom-left, 1 top-left, 2 top-right, 3 bottom-right. Radial 180, about an edge's middle: 0 bottom,
+    /// 1 left, 2 top, 3 right. Radial 360, the direction from the centre it starts at: 0 bottom, 1 right, 2 top,
+    /// 3 left. Other values wrap (radial) or count as the second choice (linear).
+    /// </summary>
     public int FillOrigin
     {
         get => _fillOrigin;
         set
         {
             _fillOrigin = value;
+            SetDirty();
+        }
+    }
+
+    /// <summary>True turns a radial fill clockwise (as seen on the screen), false against it.</summary>
+    public bool FillClockwise
+    {
+        get => _fillClockwise;
+        set
+        {
+            _fillClockwise = value;
             SetDirty();
         }
     }
@@ -105,76 +122,34 @@ public sealed class Image : Graphic
             uvMax = new Vector2(s.XMax / texture.Width, s.YMax / texture.Height);
         }
 
+        bool bordered = _sprite is not null && _sprite.Border != Vector4.Zero;
         switch (_type)
         {
-            case ImageType.Sliced when _sprite is not null && _sprite.Border != Vector4.Zero:
-                AddSliced(mesh, texture!, rect, uvMin, uvMax);
+            case ImageType.Sliced when bordered:
+                ImageGeometry.AddSliced(mesh, texture!, _sprite!, rect, uvMin, uvMax, Color, tileCentre: false);
+                break;
+            case ImageType.Tiled when bordered:
+                ImageGeometry.AddSliced(mesh, texture!, _sprite!, rect, uvMin, uvMax, Color, tileCentre: true);
+                break;
+            case ImageType.Tiled when _sprite is not null:
+                ImageGeometry.AddTiles(mesh, texture, rect, _sprite.Rect.Size, uvMin, uvMax, Color);
+                break;
+            case ImageType.Filled when _fillAmount > 0f:
+                if (_fillMethod is FillMethod.Horizontal or FillMethod.Vertical)
+                {
+                    ImageGeometry.AddLinearFill(mesh, texture, rect, uvMin, uvMax, Color, _fillMethod == FillMethod.Horizontal, _fillOrigin, _fillAmount);
+                }
+                else
+                {
+                    ImageGeometry.AddRadialFill(mesh, texture, rect, uvMin, uvMax, Color, _fillMethod, _fillOrigin, _fillClockwise, _fillAmount);
+                }
+
                 break;
             case ImageType.Filled:
-                AddFilled(mesh, texture, rect, uvMin, uvMax);
                 break;
             default:
                 mesh.AddRectangle(texture, rect, uvMin, uvMax, Color);
                 break;
-        }
-    }
-
-    private void AddFilled(UiMesh mesh, Texture? texture, Rect rect, Vector2 uvMin, Vector2 uvMax)
-    {
-        float f = _fillAmount;
-        if (f <= 0f)
-        {
-            return;
-        }
-
-        // Texture v grows downwards while the rectangle's y grows upwards.
-        if (_fillMethod == FillMethod.Horizontal)
-        {
-            float w = rect.Width * f;
-            float u = (uvMax.X - uvMin.X) * f;
-            if (_fillOrigin == 0)
-            {
-                mesh.AddRectangle(texture, new Rect(rect.X, rect.Y, w, rect.Height), uvMin, new Vector2(uvMin.X + u, uvMax.Y), Color);
-            }
-            else
-            {
-                mesh.AddRectangle(texture, new Rect(rect.XMax - w, rect.Y, w, rect.Height), new Vector2(uvMax.X - u, uvMin.Y), uvMax, Color);
-            }
-        }
-        else
-        {
-            float h = rect.Height * f;
-            float v = (uvMax.Y - uvMin.Y) * f;
-            if (_fillOrigin == 0)
-            {
-                mesh.AddRectangle(texture, new Rect(rect.X, rect.Y, rect.Width, h), new Vector2(uvMin.X, uvMax.Y - v), uvMax, Color);
-            }
-            else
-            {
-                mesh.AddRectangle(texture, new Rect(rect.X, rect.YMax - h, rect.Width, h), uvMin, new Vector2(uvMax.X, uvMin.Y + v), Color);
-            }
-        }
-    }
-
-    private void AddSliced(UiMesh mesh, Texture texture, Rect rect, Vector2 uvMin, Vector2 uvMax)
-    {
-        // Border: left, bottom, right, top in sprite pixels; shrunk evenly when the rectangle is smaller.
-        Vector4 b = _sprite!.Border;
-        float sx = b.X + b.Z > rect.Width ? rect.Width / (b.X + b.Z) : 1f;
-        float sy = b.Y + b.W > rect.Height ? rect.Height / (b.Y + b.W) : 1f;
-        Span<float> xs = [rect.X, rect.X + (b.X * sx), rect.XMax - (b.Z * sx), rect.XMax];
-        Span<float> ys = [rect.Y, rect.Y + (b.Y * sy), rect.YMax - (b.W * sy), rect.YMax];
-        float tw = texture.Width;
-        float th = texture.Height;
-        Span<float> us = [uvMin.X, uvMin.X + (b.X / tw), uvMax.X - (b.Z / tw), uvMax.X];
-        Span<float> vs = [uvMax.Y, uvMax.Y - (b.Y / th), uvMin.Y + (b.W / th), uvMin.Y];
-        for (int row = 0; row < 3; row++)
-        {
-            for (int col = 0; col < 3; col++)
-            {
-                var cell = Rect.FromMinMax(new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1]));
-                mesh.AddRectangle(texture, cell, new Vector2(us[col], vs[row + 1]), new Vector2(us[col + 1], vs[row]), Color);
-            }
         }
     }
 }

@@ -11,4 +11,10 @@ public enum ImageType
 
     /// <summary>Part of the sprite, cut by <see cref="Image.FillAmount"/> from <see cref="Image.FillOrigin"/>.</summary>
     Filled,
+
+    /// <summary>
+    /// The sprite repeated at its size in pixels from the bottom-left corner, the last row and column cut; with
+    /// borders, the borders are sliced and only the centre repeats.
+    /// </summary>
+    Tiled,
 }

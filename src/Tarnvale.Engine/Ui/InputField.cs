@@ -22,12 +22,22 @@ public sealed partial class InputField : Component, IPointerDownHandler, IUiUpda
     private int _focus;
     private int _characterLimit;
     private bool _pressedThisFrame;
+    private ValueEvent<string> _valueChanged = new();
+    private ValueEvent<string> _endEdit = new();
 
     /// <summary>Runs with the new text on every change.</summary>
-    public ValueEvent<string> ValueChanged { get; } = new();
+    public ValueEvent<string> ValueChanged
+    {
+        get => _valueChanged;
+        set => _valueChanged = value ?? new();
+    }
 
     /// <summary>Runs with the text when an edit ends.</summary>
-    public ValueEvent<string> EndEdit { get; } = new();
+    public ValueEvent<string> EndEdit
+    {
+        get => _endEdit;
+        set => _endEdit = value ?? new();
+    }
 
     /// <summary>False ignores the pointer and the keyboard.</summary>
     public bool Interactable { get; set; } = true;
@@ -188,4 +198,12 @@ public sealed partial class InputField : Component, IPointerDownHandler, IUiUpda
 
     /// <inheritdoc />
     protected internal override void OnDisable() => Deactivate();
+
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source)
+    {
+        _valueChanged.RemoveAllListeners();
+        _endEdit.RemoveAllListeners();
+        IsFocused = false;
+    }
 }

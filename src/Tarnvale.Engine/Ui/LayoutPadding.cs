@@ -5,6 +5,7 @@ namespace Tarnvale.Engine.Ui;
 /// <param name="Right">Space inside the right edge.</param>
 /// <param name="Top">Space inside the top edge.</param>
 /// <param name="Bottom">Space inside the bottom edge.</param>
+[Serializable]
 public readonly record struct LayoutPadding(float Left, float Right, float Top, float Bottom)
 {
     /// <summary>The same space inside every edge.</summary>

@@ -41,7 +41,19 @@ public sealed class PointerEventData
     /// <summary>True once the pointer moved past the drag threshold while pressed.</summary>
     public bool IsDragging { get; internal set; }
 
+    /// <summary>
+    /// The node the pointer is over (the hit graphic's) and its ancestors, deepest first: the nodes that had
+    /// their enter event and will get their exit. Empty while the pointer is over no ray-cast target.
+    /// </summary>
+    public IReadOnlyList<SceneNode> Hovered => HoverPath;
+
+    /// <summary>The deepest node the pointer is over, or null.</summary>
+    public SceneNode? HoveredNode => HoverPath.Count > 0 ? HoverPath[0] : null;
+
     internal bool InUse { get; set; }
+
+    /// <summary>Swapped with the event system's scratch list on every change, so tracking allocates nothing.</summary>
+    internal List<SceneNode> HoverPath { get; set; } = [];
 
     internal void Reset()
     {

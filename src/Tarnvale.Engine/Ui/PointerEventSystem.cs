@@ -5,11 +5,12 @@ using Tarnvale.Engine.Scene;
 namespace Tarnvale.Engine.Ui;
 
 /// <summary>
-/// Turns the mouse's left button and every touch into pointer events on the UI: down, up, click, begin drag
-/// (once the pointer moved <see cref="DragThreshold"/> pixels from its press), drag, end drag and drop. Hits
-/// are tested against what the last frame drew, front to back (canvas order, then hierarchy order), so the
-/// pointer hits what the player saw; an event goes to the nearest node, from the hit graphic's upwards, that
-/// has a handler for it. A drag cancels the click.
+/// Turns the mouse's left button and every touch into pointer events on the UI: enter and exit, down, up,
+/// click, begin drag (once the pointer moved <see cref="DragThreshold"/> pixels from its press), drag, end
+/// drag and drop. Hits are tested against what the last frame drew, front to back (canvas order, then
+/// hierarchy order), so the pointer hits what the player saw; an event goes to the nearest node, from the hit
+/// graphic's upwards, that has a handler for it, except enter and exit, which go to every node the pointer
+/// came over or left. A drag cancels the click.
 /// </summary>
 public sealed partial class PointerEventSystem
 {
@@ -34,16 +35,24 @@ public sealed partial class PointerEventSystem
     public void Process(InputState input)
     {
         // Platforms (and input scripts) mirror the first finger to the mouse: while fingers are down they are
-        // the pointers, and the mouse only follows, or every tap would arrive twice.
+        // the pointers, and the mouse only follows, or every tap would arrive twice. So the mouse hovers only
+        // while it is a pointer: a finger going down takes over (the mouse exits), and the mouse comes back
+        // once the last finger is up, in that same frame.
         PointerEventData mouse = _pointers[0];
-        if (input.TouchCount > 0 && !mouse.IsPressed)
+        bool touching = input.TouchCount > 0;
+        if (touching && !mouse.IsPressed)
         {
             mouse.Delta = input.MousePosition - mouse.Position;
             mouse.Position = input.MousePosition;
+            UpdateHover(mouse, null);
         }
         else if (input.MousePresent)
         {
             Step(mouse, input.MousePosition, input.GetMouseButtonDown(0), input.GetMouseButtonUp(0));
+        }
+        else
+        {
+            UpdateHover(mouse, null);
         }
 
         for (int i = 0; i < input.TouchCount; i++)
@@ -55,8 +64,14 @@ public sealed partial class PointerEventSystem
             Step(data, touch.Position, touch.Phase == TouchPhase.Began, ended);
             if (ended)
             {
+                UpdateHover(data, null);
                 data.InUse = false;
             }
+        }
+
+        if (touching && !mouse.IsPressed && input.MousePresent && !AnyTouchDown(input))
+        {
+            UpdateHover(mouse, RaycastTop(mouse.Position));
         }
     }
 
@@ -92,6 +107,7 @@ public sealed partial class PointerEventSystem
     {
         d.Delta = position - d.Position;
         d.Position = position;
+        UpdateHover(d, RaycastTop(position));
         if (pressed)
         {
             d.Delta = Vector2.Zero;

@@ -15,8 +15,7 @@ namespace Tarnvale.Engine.Ui;
 /// </summary>
 public sealed partial class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IUiUpdatable
 {
-    private readonly Action<float> _onHorizontalBar;
-    private readonly Action<float> _onVerticalBar;
+    private ValueEvent<Vector2> _valueChanged = new();
     private RectTransform? _viewport;
     private Scrollbar? _horizontalBar;
     private Scrollbar? _verticalBar;
@@ -27,15 +26,12 @@ public sealed partial class ScrollRect : Component, IBeginDragHandler, IDragHand
     private float _elasticity = 0.1f;
     private float _deceleration = 0.135f;
 
-    /// <summary>Creates a scroll rect; give it a content rectangle to move.</summary>
-    public ScrollRect()
-    {
-        _onHorizontalBar = v => SetNormalized(0, v);
-        _onVerticalBar = v => SetNormalized(1, v);
-    }
-
     /// <summary>Runs with the normalised position whenever the content moved or resized.</summary>
-    public ValueEvent<Vector2> ValueChanged { get; } = new();
+    public ValueEvent<Vector2> ValueChanged
+    {
+        get => _valueChanged;
+        set => _valueChanged = value ?? new();
+    }
 
     /// <summary>The rectangle that moves; null scrolls nothing.</summary>
     public RectTransform? Content { get; set; }
@@ -86,14 +82,14 @@ public sealed partial class ScrollRect : Component, IBeginDragHandler, IDragHand
     public Scrollbar? HorizontalScrollbar
     {
         get => _horizontalBar;
-        set => Link(ref _horizontalBar, value, _onHorizontalBar);
+        set => Link(ref _horizontalBar, value, 0);
     }
 
     /// <summary>The vertical bar, or null; it shows and sets the vertical position.</summary>
     public Scrollbar? VerticalScrollbar
     {
         get => _verticalBar;
-        set => Link(ref _verticalBar, value, _onVerticalBar);
+        set => Link(ref _verticalBar, value, 1);
     }
 
     /// <summary>Where the view is over the content: (0, 0) at the bottom-left end, (1, 1) at the top-right.</summary>
@@ -178,11 +174,25 @@ public sealed partial class ScrollRect : Component, IBeginDragHandler, IDragHand
         Velocity = Vector2.Zero;
     }
 
-    private void Link(ref Scrollbar? field, Scrollbar? value, Action<float> listener)
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source) => _valueChanged.RemoveAllListeners();
+
+    /// <summary>A bar the player moved sets the position along its axis.</summary>
+    internal void FollowScrollbar(int axis, float value) => SetNormalized(axis, value);
+
+    private void Link(ref Scrollbar? field, Scrollbar? value, int axis)
     {
-        field?.ValueChanged.RemoveListener(listener);
+        if (field is not null && field.Owner == this)
+        {
+            field.Owner = null;
+        }
+
         field = value;
-        field?.ValueChanged.AddListener(listener);
+        if (field is not null)
+        {
+            (field.Owner, field.OwnerAxis) = (this, axis);
+        }
+
         _lastPosition = new Vector2(float.NaN);
     }
 

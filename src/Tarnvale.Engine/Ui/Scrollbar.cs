@@ -15,9 +15,14 @@ public sealed class Scrollbar : Component, IPointerDownHandler, IBeginDragHandle
     private SliderDirection _direction;
     private RectTransform? _handle;
     private float _grab;
+    private ValueEvent<float> _valueChanged = new();
 
     /// <summary>Runs with the new value on every change.</summary>
-    public ValueEvent<float> ValueChanged { get; } = new();
+    public ValueEvent<float> ValueChanged
+    {
+        get => _valueChanged;
+        set => _valueChanged = value ?? new();
+    }
 
     /// <summary>False ignores the pointer.</summary>
     public bool Interactable { get; set; } = true;
@@ -85,8 +90,17 @@ public sealed class Scrollbar : Component, IPointerDownHandler, IBeginDragHandle
         }
     }
 
+    /// <summary>The scroll rect this bar drives (a plain reference rather than a listener, so copies of the pair stay paired).</summary>
+    internal ScrollRect? Owner { get; set; }
+
+    /// <summary>The axis of <see cref="Owner"/> the bar drives: 0 horizontal, 1 vertical.</summary>
+    internal int OwnerAxis { get; set; }
+
     /// <inheritdoc />
     protected internal override void OnEnable() => UpdateVisuals();
+
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source) => _valueChanged.RemoveAllListeners();
 
     private void Follow(float t)
     {
@@ -132,7 +146,12 @@ public sealed class Scrollbar : Component, IPointerDownHandler, IBeginDragHandle
         UpdateVisuals();
         if (notify)
         {
-            ValueChanged.Invoke(value);
+            if (Owner is { IsDestroyed: false } owner)
+            {
+                owner.FollowScrollbar(OwnerAxis, value);
+            }
+
+            _valueChanged.Invoke(value);
         }
     }
 

@@ -17,9 +17,14 @@ public sealed class Slider : Component, IPointerDownHandler, IBeginDragHandler, 
     private SliderDirection _direction;
     private RectTransform? _fill;
     private RectTransform? _handle;
+    private ValueEvent<float> _valueChanged = new();
 
     /// <summary>Runs with the new value on every change.</summary>
-    public ValueEvent<float> ValueChanged { get; } = new();
+    public ValueEvent<float> ValueChanged
+    {
+        get => _valueChanged;
+        set => _valueChanged = value ?? new();
+    }
 
     /// <summary>False ignores the pointer.</summary>
     public bool Interactable { get; set; } = true;
@@ -98,6 +103,9 @@ public sealed class Slider : Component, IPointerDownHandler, IBeginDragHandler, 
 
     /// <inheritdoc />
     protected internal override void OnEnable() => UpdateVisuals();
+
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source) => _valueChanged.RemoveAllListeners();
 
     private void Follow(PointerEventData e)
     {

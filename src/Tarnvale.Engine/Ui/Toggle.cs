@@ -11,9 +11,14 @@ public sealed class Toggle : Component, IPointerClickHandler
     private bool _isOn;
     private ToggleGroup? _group;
     private Graphic? _checkmark;
+    private ValueEvent<bool> _valueChanged = new();
 
     /// <summary>Runs with the new state on every change.</summary>
-    public ValueEvent<bool> ValueChanged { get; } = new();
+    public ValueEvent<bool> ValueChanged
+    {
+        get => _valueChanged;
+        set => _valueChanged = value ?? new();
+    }
 
     /// <summary>False ignores clicks.</summary>
     public bool Interactable { get; set; } = true;
@@ -73,6 +78,9 @@ public sealed class Toggle : Component, IPointerClickHandler
 
     /// <inheritdoc />
     protected internal override void OnDestroy() => _group?.Unregister(this);
+
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source) => _valueChanged.RemoveAllListeners();
 
     private void Set(bool value, bool notify)
     {

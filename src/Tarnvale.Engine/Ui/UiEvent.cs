@@ -1,13 +1,17 @@
 namespace Tarnvale.Engine.Ui;
 
 /// <summary>
-/// A list of listeners a widget calls, in the order they were added. Listeners may add or remove
-/// listeners while it runs; the change applies from the next call.
+/// What a widget calls when it fires: first the <see cref="Calls"/> written in content, then the listeners
+/// added in code, in the order they were added. Listeners may add or remove listeners while it runs; the
+/// change applies from the next call. A copy of a node (instantiation) copies the written calls, pointed at
+/// the copy's components, but not the listeners: those belong to the object they were added to.
 /// </summary>
+[Serializable]
 public sealed class UiEvent
 {
     private readonly List<Action> _listeners = [];
     private Action[] _snapshot = [];
+    private List<UiEventCall> _calls = [];
     private bool _changed;
 
     /// <summary>Number of listeners.</summary>
@@ -35,9 +39,21 @@ public sealed class UiEvent
         _changed = true;
     }
 
-    /// <summary>Calls every listener.</summary>
+    /// <summary>Calls written in content (a template's <c>Calls: [...]</c>), made before the listeners.</summary>
+    public List<UiEventCall> Calls
+    {
+        get => _calls;
+        set => _calls = value ?? [];
+    }
+
+    /// <summary>Makes the written calls, then calls every listener.</summary>
     public void Invoke()
     {
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            _calls[i]?.Invoke(null, null);
+        }
+
         if (_changed)
         {
             _snapshot = [.. _listeners];

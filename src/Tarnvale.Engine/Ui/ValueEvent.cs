@@ -1,14 +1,18 @@
 namespace Tarnvale.Engine.Ui;
 
 /// <summary>
-/// Listeners a widget calls with its new value, in the order they were added. Listeners may add or remove
-/// listeners while it runs; the change applies from the next call.
+/// What a widget calls with its new value: first the <see cref="Calls"/> written in content (a method taking
+/// the value, a fixed argument or nothing), then the listeners added in code, in the order they were added.
+/// Listeners may add or remove listeners while it runs; the change applies from the next call. A copy of a
+/// node copies the written calls but not the listeners.
 /// </summary>
 /// <typeparam name="T">The value passed.</typeparam>
+[Serializable]
 public sealed class ValueEvent<T>
 {
     private readonly List<Action<T>> _listeners = [];
     private Action<T>[] _snapshot = [];
+    private List<UiEventCall> _calls = [];
     private bool _changed;
 
     /// <summary>Number of listeners.</summary>
@@ -36,9 +40,21 @@ public sealed class ValueEvent<T>
         _changed = true;
     }
 
-    /// <summary>Calls every listener with the value.</summary>
+    /// <summary>Calls written in content (a template's <c>Calls: [...]</c>), made before the listeners.</summary>
+    public List<UiEventCall> Calls
+    {
+        get => _calls;
+        set => _calls = value ?? [];
+    }
+
+    /// <summary>Makes the written calls, then calls every listener with the value.</summary>
     public void Invoke(T value)
     {
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            _calls[i]?.Invoke(value, typeof(T));
+        }
+
         if (_changed)
         {
             _snapshot = [.. _listeners];
