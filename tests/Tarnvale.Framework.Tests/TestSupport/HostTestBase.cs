@@ -10,14 +10,14 @@ namespace Tarnvale.Framework.Tests.TestSupport;
 /// </summary>
 public abstract class HostTestBase : IDisposable
 {
-    protected HostTestBase(float fixedStep = 0.1f)
+    protected HostTestBase(float fixedStep = 0.1f, Tarnvale.Engine.Input.InputScript? input = null)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "tarnvale-fw-" + Guid.NewGuid().ToString("N"));
         PackagePath = Path.Combine(DataPath, "package");
         Directory.CreateDirectory(PackagePath);
         ResetFramework();
         Host = new EngineHost(
-            new EngineOptions { DataPath = DataPath, PackagePath = PackagePath, FixedTimeStep = fixedStep },
+            new EngineOptions { DataPath = DataPath, PackagePath = PackagePath, FixedTimeStep = fixedStep, InputScript = input },
             new HeadlessBackend());
         Logger.KeepRecentLines = true;
     }

@@ -93,8 +93,8 @@ public abstract class GuiTestBase : HostTestBase
                     - { property: LocalScale, component: 0, keys: [{ time: 0, value: 1 }, { time: 0.5, value: 1.2 }] }
         """;
 
-    protected GuiTestBase(IReadOnlyDictionary<string, string>? extraContent = null)
-        : base(fixedStep: 0.05f)
+    protected GuiTestBase(IReadOnlyDictionary<string, string>? extraContent = null, string? input = null)
+        : base(fixedStep: 0.05f, input is null ? null : Tarnvale.Engine.Input.InputScript.Parse(input.Split('\n')))
     {
         var files = new Dictionary<string, string>
         {
@@ -161,6 +161,15 @@ public abstract class GuiTestBase : HostTestBase
             File.Copy(Path.Combine(RepoContent(), shared), target);
         }
 
+        // Two sprites for tests that swap them.
+        foreach (string sprite in new[] { "Media/Test/Sprites/a.png", "Media/Test/Sprites/b.png" })
+        {
+            string target = Path.Combine(content, sprite);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(Path.Combine(RepoContent(), "Media/Main/Textures/ground.png"), target);
+        }
+
+        File.WriteAllBytes(Path.Combine(content, "Media/Test/Sprites/click.wav"), TestWav(0.05f));
         foreach ((string path, string text) in files)
         {
             string target = Path.Combine(content, path);
@@ -173,6 +182,29 @@ public abstract class GuiTestBase : HostTestBase
         {
             throw new InvalidOperationException("The test content does not build: " + string.Join("; ", result.Errors));
         }
+    }
+
+    /// <summary>A mono 16-bit WAV of silence, <paramref name="seconds"/> long at 8 kHz.</summary>
+    private static byte[] TestWav(float seconds)
+    {
+        int frames = (int)(8000 * seconds);
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8);
+        w.Write(36 + (frames * 2));
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(8000);
+        w.Write(16000);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(frames * 2);
+        w.Write(new byte[frames * 2]);
+        w.Flush();
+        return ms.ToArray();
     }
 
     private static string RepoContent([CallerFilePath] string here = "") =>
