@@ -32,6 +32,9 @@ public sealed partial class RaylibBackend
         Rlgl.DisableBackfaceCulling();
         DrawCommands(RenderContext.SceneDrawList, screenWidth, screenHeight);
         DrawCommands(RenderContext.DrawList, screenWidth, screenHeight);
+
+        // The batch draws when flushed: flush while culling is still off, then leave raylib's default behind.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
 
         // Swaps the buffers and polls raylib's input once more: sample it now, or its key, character and wheel
