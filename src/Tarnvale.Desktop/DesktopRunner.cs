@@ -106,6 +106,10 @@ public sealed class DesktopRunner
         AppConst.WebUrl = options.WebUrl ?? string.Empty;
 
         IPlatformBackend backend = options.Headless ? new HeadlessBackend() : WindowBackendFactory();
+        // Sounds play through the window's audio device; headless runs keep their timing in silence.
+        Engine.Audio.AudioSystem.OutputFactory = options.Headless
+            ? static () => new Engine.Audio.SilentAudioOutput()
+            : static () => new Engine.Raylib.Audio.RaylibAudioOutput();
         var host = new EngineHost(
             new EngineOptions
             {
@@ -148,6 +152,7 @@ public sealed class DesktopRunner
             // where someone can look.
             Logger.KeepRecentLines = !options.Headless;
             first.CreateNode(DebugOverlayNodeName).AddComponent<DebugOverlay>();
+            first.CreateNode("InputDevice").AddComponent<InputDeviceSwitch>();
             BeforeFirstFrame?.Invoke(host);
             host.Run(options.Frames);
 

@@ -21,7 +21,8 @@ public partial class GameWorld
     public void InitOtherManager()
     {
         EventSystem.Get();
-        // input manager, audio manager
+        InputManager.Get();
+        AudioManager.Get();
         GameStateManager.Get();
         LuaManager.Get();
         GuiManager.Get();
@@ -39,7 +40,8 @@ public partial class GameWorld
         AssetManager.Get().Tick(a_fElapsed);
         LuaManager.Get().Tick(a_fElapsed);
         GameStateManager.Get().Tick(a_fElapsed);
-        // 4 input, 5 audio
+        InputManager.Get().Tick(a_fElapsed);
+        AudioManager.Get().Tick(a_fElapsed);
         GuiManager.Get().Tick(a_fElapsed);
         TimerManager.Get().Tick(a_fElapsed);
         EventSystem.Get().Tick(a_fElapsed);
@@ -54,7 +56,8 @@ public partial class GameWorld
         GuiManager.Destroy();
         GameStateManager.Destroy();
         EventSystem.Destroy();
-        // audio manager, input manager
+        AudioManager.Destroy();
+        InputManager.Destroy();
         TimerManager.Destroy();
         // The setting record hands its asset back while the asset manager still exists.
         Setting.Destroy();

@@ -52,6 +52,7 @@ public static class LuaBindings
         typeof(Singleton<SocketManager>),
         typeof(Singleton<CSHttpServer>),
         typeof(Singleton<GuiManager>),
+        typeof(Singleton<AudioManager>),
         typeof(AssetManager),
         typeof(SocketManager),
         typeof(CSNetData),

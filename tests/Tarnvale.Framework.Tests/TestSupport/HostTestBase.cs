@@ -63,6 +63,8 @@ public abstract class HostTestBase : IDisposable
         LuaManager.Destroy();
         GuiManager.Destroy();
         GameStateManager.Destroy();
+        AudioManager.Destroy();
+        InputManager.Destroy();
         EventSystem.Destroy();
         Setting.Destroy();
         AssetManager.Destroy();
