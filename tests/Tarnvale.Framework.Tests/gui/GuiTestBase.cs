@@ -130,6 +130,7 @@ public abstract class GuiTestBase : HostTestBase
         {
             Host.RunFrame();
             AssetManager.Get().Tick(step);
+            InputManager.Get().Tick(step);
             Gui.Tick(step);
         }
     }
