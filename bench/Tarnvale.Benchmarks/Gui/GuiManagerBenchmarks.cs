@@ -37,13 +37,23 @@ public class GuiManagerBenchmarks
             {
                 GuiObject screen = scene.LoadGuiObject("fading" + i, "Bench/Fading.prefab") ?? throw new InvalidOperationException("The fading screen did not load.");
                 screen.Show(false, null);
-                screen.PlayEffect("fade4", null, TimelineWrapMode.Loop, TimelineUpdateMode.GameTime);
+                // The tracks keep their paths (panel, badge): bound all to the root, the activation track would
+                // switch the screen itself off.
+                screen.PlayEffectWithOriginalBinding("fade4", null, TimelineWrapMode.Loop, TimelineUpdateMode.GameTime);
             }
         }
 
         for (int i = 0; i < 120; i++)
         {
             _content.Frame();
+        }
+
+        foreach (GuiInfo info in scene.GuiInfos)
+        {
+            if (info.guiObject!.State != EGuiState.Opened || (Case == "Fading20" && (!info.guiObject.EffectPlayer.IsPlaying() || info.guiObject.EffectPlayer.Director!.Time <= 0)))
+            {
+                throw new InvalidOperationException($"Screen {info.guiObject.Name} is not open and playing after the warm-up.");
+            }
         }
     }
 

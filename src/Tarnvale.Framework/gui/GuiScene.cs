@@ -15,7 +15,14 @@ public class GuiScene : IUpdate
     private readonly List<string> m_listFadeInOrOutGuiObject = [];
     private LuaFunctionRef? m_onTick;
 
-    public GuiScene(string a_strName) => m_strName = a_strName ?? string.Empty;
+    // Made once: the tick must not build a string every frame.
+    private readonly string m_strTickWhat;
+
+    public GuiScene(string a_strName)
+    {
+        m_strName = a_strName ?? string.Empty;
+        m_strTickWhat = "GuiScene.onTick " + m_strName;
+    }
 
     public string Name => m_strName;
 
@@ -149,7 +156,7 @@ public class GuiScene : IUpdate
             }
         }
 
-        GuiCallbacks.Call(m_onTick, (double)a_fELapsed, "GuiScene.onTick " + m_strName);
+        GuiCallbacks.Call(m_onTick, (double)a_fELapsed, m_strTickWhat);
     }
 
     public void AddFadeInOrOutGuiObject(string name)
