@@ -9,11 +9,12 @@ using Tarnvale.Engine.Scene;
 namespace Tarnvale.Desktop;
 
 /// <summary>
-/// The developer's overlay, toggled with F1: frame time with a graph of the last seconds, the game state,
+/// The developer's overlay, toggled with F1: frame time with a graph of the last seconds, the game state, the
+/// open GUI objects by layer and order,
 /// whether the main loop was stopped and why, the latest error (in red, with its traceback) and the last log lines.
 /// While hidden it only records the frame time and checks the key; drawing allocates nothing once warm.
 /// </summary>
-public sealed class DebugOverlay : Component, IUpdateHandler
+public sealed partial class DebugOverlay : Component, IUpdateHandler
 {
     /// <summary>The key that shows and hides the overlay.</summary>
     public const Key ToggleKey = Key.F1;
@@ -113,6 +114,7 @@ public sealed class DebugOverlay : Component, IUpdateHandler
             y -= LineHeight;
         }
 
+        y = DrawOpenGuis(draw, y, width);
         y -= 4f;
         Logger.GetRecentLines(_lines);
         float bottom = height - panelHeight + Margin;
