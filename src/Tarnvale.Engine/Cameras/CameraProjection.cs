@@ -12,6 +12,9 @@ namespace Tarnvale.Engine.Cameras;
 public readonly struct CameraProjection : IEquatable<CameraProjection>
 {
     private readonly float _scale;
+    private readonly Vector2 _center;
+    private readonly float _halfPixelHeight;
+    private readonly float _orthographicPixelsPerUnit;
 
     /// <summary>Creates the mapping of a camera at a world position and rotation (its scale is ignored).</summary>
     public CameraProjection(Vector3 position, Quaternion rotation, bool orthographic, float orthographicSize, float fieldOfView, float nearClip, float farClip, Rect pixelRect)
@@ -26,6 +29,11 @@ public readonly struct CameraProjection : IEquatable<CameraProjection>
 
         // Orthographic: the half-height in world units; perspective: the half-height one unit in front.
         _scale = orthographic ? orthographicSize : MathF.Tan(Math.Clamp(fieldOfView, 0.01f, 179f) * MathF.PI / 360f);
+
+        // Drawing projects every corner of every sprite: what does not change per point is worked out once.
+        _center = pixelRect.Center;
+        _halfPixelHeight = pixelRect.Height * 0.5f;
+        _orthographicPixelsPerUnit = PixelsPerUnit(_halfPixelHeight, _scale);
     }
 
     /// <summary>The camera's world position.</summary>
@@ -56,18 +64,13 @@ public readonly struct CameraProjection : IEquatable<CameraProjection>
     public float HalfHeightAt(float depth) => Orthographic ? _scale : depth * _scale;
 
     /// <summary>Screen pixels per world unit on a plane facing the camera at a distance in front of it (0 when undefined).</summary>
-    public float PixelsPerUnitAt(float depth)
-    {
-        float half = HalfHeightAt(depth);
-        return half != 0f && float.IsFinite(half) ? PixelRect.Height * 0.5f / half : 0f;
-    }
+    public float PixelsPerUnitAt(float depth) => Orthographic ? _orthographicPixelsPerUnit : PixelsPerUnit(_halfPixelHeight, depth * _scale);
 
     /// <summary>A view-space point as a screen point: pixels from the bottom-left, z the distance in front.</summary>
     public Vector3 ViewToScreen(Vector3 view)
     {
         float ppu = PixelsPerUnitAt(view.Z);
-        Vector2 c = PixelRect.Center;
-        return new Vector3(c.X + (view.X * ppu), c.Y + (view.Y * ppu), view.Z);
+        return new Vector3(_center.X + (view.X * ppu), _center.Y + (view.Y * ppu), view.Z);
     }
 
     /// <summary>A world point as a screen point: pixels from the bottom-left, z the distance in front.</summary>
@@ -78,7 +81,7 @@ public readonly struct CameraProjection : IEquatable<CameraProjection>
     {
         float ppu = PixelsPerUnitAt(screen.Z);
         Rect r = PixelRect;
-        Vector2 c = r.Center;
+        Vector2 c = _center;
 
         // An empty viewport has no pixels to undo: everything sits on the view axis.
         float x = ppu > 0f && r.Width > 0f ? (screen.X - c.X) / ppu : 0f;
@@ -99,6 +102,9 @@ public readonly struct CameraProjection : IEquatable<CameraProjection>
         float len = dir.Length();
         return (near, len > 0f ? dir / len : Forward);
     }
+
+    private static float PixelsPerUnit(float halfPixelHeight, float halfHeight) =>
+        halfHeight != 0f && float.IsFinite(halfHeight) ? halfPixelHeight / halfHeight : 0f;
 
     /// <summary>True when a distance in front of the camera lies between its clipping planes.</summary>
     public bool InDepthRange(float depth) => depth >= NearClip && depth <= FarClip;

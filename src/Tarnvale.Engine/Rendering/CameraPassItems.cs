@@ -11,6 +11,8 @@ namespace Tarnvale.Engine.Rendering;
 public sealed class CameraPassItems
 {
     private Entry[] _items = new Entry[256];
+    private ulong[] _keys = new ulong[256];
+    private int[] _order = new int[256];
     private int _count;
     private CameraProjection _projection;
     private ICameraPassContent? _content;
@@ -29,7 +31,8 @@ public sealed class CameraPassItems
         Append(sortingLayer, sortingOrder, worldPosition, _content, token);
     }
 
-    internal ref readonly Entry this[int index] => ref _items[index];
+    /// <summary>The entry at a place in the sorted order (after <see cref="Sort"/>).</summary>
+    internal ref readonly Entry this[int index] => ref _items[_order[index]];
 
     internal void Begin(in CameraProjection projection)
     {
@@ -45,6 +48,8 @@ public sealed class CameraPassItems
         if (_count == _items.Length)
         {
             Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _keys, _items.Length);
+            Array.Resize(ref _order, _items.Length);
         }
 
         Vector3 view = Vector3.Transform(worldPosition, _projection.WorldToView);
@@ -53,26 +58,45 @@ public sealed class CameraPassItems
         _count++;
     }
 
-    internal void Sort() => _items.AsSpan(0, _count).Sort(default(BackToFront));
-
-    internal readonly record struct Entry(int Layer, int Order, float Distance, int Sequence, ICameraPassContent? Content, int Token);
-
-    private readonly struct BackToFront : IComparer<Entry>
+    /// <summary>
+    /// Sorts with integer keys, which sort without a comparer (nothing allocated) and fast: first by layer and
+    /// order packed into one key (each flipped into unsigned order), then each run of equal layer and order by
+    /// the distance's bits (flipped so that farther comes first) with the sequence below them, which is unique.
+    /// </summary>
+    internal void Sort()
     {
-        public int Compare(Entry a, Entry b)
+        for (int i = 0; i < _count; i++)
         {
-            if (a.Layer != b.Layer)
+            ref readonly Entry e = ref _items[i];
+            _keys[i] = ((ulong)(uint)(e.Layer ^ int.MinValue) << 32) | (uint)(e.Order ^ int.MinValue);
+            _order[i] = i;
+        }
+
+        Array.Sort(_keys, _order, 0, _count);
+        for (int start = 0; start < _count;)
+        {
+            int end = start + 1;
+            while (end < _count && _keys[end] == _keys[start])
             {
-                return a.Layer.CompareTo(b.Layer);
+                end++;
             }
 
-            if (a.Order != b.Order)
+            if (end - start > 1)
             {
-                return a.Order.CompareTo(b.Order);
+                for (int i = start; i < end; i++)
+                {
+                    ref readonly Entry e = ref _items[_order[i]];
+                    uint bits = BitConverter.SingleToUInt32Bits(e.Distance);
+                    uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+                    _keys[i] = ((ulong)~ascending << 32) | (uint)e.Sequence;
+                }
+
+                Array.Sort(_keys, _order, start, end - start);
             }
 
-            int distance = b.Distance.CompareTo(a.Distance);
-            return distance != 0 ? distance : a.Sequence.CompareTo(b.Sequence);
+            start = end;
         }
     }
+
+    internal readonly record struct Entry(int Layer, int Order, float Distance, int Sequence, ICameraPassContent? Content, int Token);
 }

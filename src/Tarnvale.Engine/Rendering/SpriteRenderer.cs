@@ -81,10 +81,12 @@ public sealed class SpriteRenderer : Component
         }
 
         Rect src = Sprite!.Rect;
-        float u0 = src.X / texture.Width;
-        float u1 = src.XMax / texture.Width;
-        float vTop = src.Y / texture.Height;
-        float vBottom = src.YMax / texture.Height;
+        float du = 1f / texture.Width;
+        float dv = 1f / texture.Height;
+        float u0 = src.X * du;
+        float u1 = src.XMax * du;
+        float vTop = src.Y * dv;
+        float vBottom = src.YMax * dv;
 
         // Mirroring about the pivot: the rectangle turns over the origin and the texture turns with it.
         float x0 = r.X, x1 = r.XMax, y0 = r.Y, y1 = r.YMax;

@@ -83,6 +83,7 @@ public sealed class SceneRendererTests : IDisposable
     public void SpritesDrawBackToFrontBySortingLayerThenOrderThenDistance()
     {
         SortingLayers.Define("CameraTestsFront", 10);
+        SortingLayers.Define("CameraTestsBack", -3);
         _scene.AddCamera("camera", new Vector3(0f, 0f, -10f));
         SpriteRenderer Add(string name, float z, Color color, int order = 0)
         {
@@ -97,10 +98,12 @@ public sealed class SceneRendererTests : IDisposable
         Add("ordered", 30f, Color.FromBytes(5, 0, 0), order: 1);
         Add("middle", 2f, Color.FromBytes(3, 0, 0));
         Add("behind the camera", -20f, Color.FromBytes(7, 0, 0));
+        Add("back layer", -5f, Color.FromBytes(11, 0, 0), order: 50).SortingLayerName = "CameraTestsBack";
+        Add("negative order", 1f, Color.FromBytes(12, 0, 0), order: -1);
         _scene.Frame();
 
-        Assert.Equal([2, 3, 1, 5, 9], CameraScene.Quads(_scene.Context.SceneDrawList).Select(q => (int)MathF.Round(q.Color.R * 255f)));
-        Assert.Equal(5, _scene.Renderer.SpritesDrawn);
+        Assert.Equal([11, 12, 2, 3, 1, 5, 9], CameraScene.Quads(_scene.Context.SceneDrawList).Select(q => (int)MathF.Round(q.Color.R * 255f)));
+        Assert.Equal(7, _scene.Renderer.SpritesDrawn);
         Assert.Equal(0, _scene.Context.DrawList.Count);
     }
 
