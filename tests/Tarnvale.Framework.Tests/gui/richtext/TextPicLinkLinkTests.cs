@@ -1,5 +1,6 @@
 using System.Numerics;
 using cs;
+using Tarnvale.Engine.Ui;
 using Tarnvale.Engine.Mathematics;
 using Tarnvale.Lua;
 
@@ -10,6 +11,7 @@ public sealed class TextPicLinkLinkTests : RichTextTestBase
     private static readonly Vector2 Origin = new(20, 100);
 
     private readonly List<string> _clicks = [];
+    private float _scale = 1f;
 
     private TextPicLink AddLink(string value, float width = 400f)
     {
@@ -18,11 +20,19 @@ public sealed class TextPicLinkLinkTests : RichTextTestBase
         return link;
     }
 
-    private static Vector2 Screen(Rect box) => Origin + box.Center;
+    private Vector2 Screen(Rect box) => (Origin + box.Center) * _scale;
+
+    /// <summary>Draws the canvas at twice its size, so local, layout and screen positions all differ.</summary>
+    private void ScaleCanvas(float factor)
+    {
+        Canvas.Node.AddComponent<CanvasScaler>().ScaleFactor = factor;
+        _scale = factor;
+    }
 
     [Fact]
     public void ALinkIsDrawnInItsColourSpansItsVisibleTextAndReportsItsDataWhenTapped()
     {
+        ScaleCanvas(2f);
         TextPicLink link = AddLink("ab<a color=red data=7>xy</a>c");
         Frame();
 
@@ -30,19 +40,15 @@ public sealed class TextPicLinkLinkTests : RichTextTestBase
         HrefInfo info = Assert.Single(link.hrefInfos);
         Assert.Equal((52, 59, "7"), (info.startIndex, info.endIndex, info.name));
 
-        var colours = List.Commands.ToArray().SelectMany(c => List.GetVertices(c).ToArray().Where((_, i) => i % 4 == 0)).Select(v => v.Color).ToList();
-        Assert.Equal([Color.White, Color.White, Color.Red, Color.Red, Color.White], colours);
+        // The drawn glyphs, in screen pixels: a, b, x, y, c.
+        var quads = List.Commands.ToArray().SelectMany(c => List.GetVertices(c).ToArray().Chunk(4)).ToList();
+        Assert.Equal([Color.White, Color.White, Color.Red, Color.Red, Color.White], quads.Select(q => q[0].Color));
+        Assert.Single(info.boxes);
 
-        Rect box = Assert.Single(info.boxes);
-        Vector2 x = link.LayoutToLocal(link.Layout.Vertices[13 * 4].Position);
-        Assert.True(box.Contains(x + new Vector2(1, 1)), "the box starts at the first visible character");
-
-        Tap(Screen(box));
+        // A tap on the drawn "x" hits the link; one on the drawn "a" does not.
+        Tap((quads[2][0].Position + quads[2][2].Position) / 2);
         Assert.Equal(["7"], _clicks);
-
-        // On "a", left of the link: nothing.
-        Vector2 a = link.LayoutToLocal(link.Layout.Vertices[2].Position);
-        Tap(Origin + a - new Vector2(1, 1));
+        Tap((quads[0][0].Position + quads[0][2].Position) / 2);
         Assert.Equal(["7"], _clicks);
     }
 
