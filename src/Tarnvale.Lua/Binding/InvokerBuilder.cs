@@ -21,8 +21,25 @@ internal static class InvokerBuilder
         ParameterInfo[] ps = method.GetParameters();
         bool hasSelf = !method.IsStatic && method is MethodInfo;
         Type? selfType = hasSelf ? method.ReflectedType ?? method.DeclaringType : null;
-        int offset = hasSelf ? 1 : 0;
         bool hasParams = ps.Length > 0 && ps[^1].IsDefined(typeof(ParamArrayAttribute), false);
+        Func<nint, int> invoke = Lazy(() => CompileMethod(rt, method, ps, hasSelf, selfType, hasParams));
+        int required = ps.Count(p => !p.IsOptional && !p.IsDefined(typeof(ParamArrayAttribute), false));
+        return new Overload(invoke, [.. ps.Select(p => KindOf(p.ParameterType))], [.. ps.Select(p => p.ParameterType)], required, hasParams, selfType, Signature(method, luaName));
+    }
+
+    /// <summary>
+    /// Defers building and compiling an invoker to its first call: a script interface has thousands of members and
+    /// a game calls a small share of them, so compiling them all would cost seconds at every start.
+    /// </summary>
+    private static Func<nint, int> Lazy(Func<Func<nint, int>> build)
+    {
+        Func<nint, int>? compiled = null;
+        return l => (compiled ??= build())(l);
+    }
+
+    private static Func<nint, int> CompileMethod(LuaRuntime rt, MethodBase method, ParameterInfo[] ps, bool hasSelf, Type? selfType, bool hasParams)
+    {
+        int offset = hasSelf ? 1 : 0;
         ParameterExpression top = Expression.Variable(typeof(int), "top");
         bool needsTop = ps.Any(p => p.IsOptional);
         var args = new Expression[ps.Length];
@@ -52,20 +69,23 @@ internal static class InvokerBuilder
         {
             body = Expression.Block([top], Expression.Assign(top, Expression.Call(typeof(ArgConvert).GetMethod(nameof(ArgConvert.Top))!, L)), body);
         }
-        Func<nint, int> invoke = Expression.Lambda<Func<nint, int>>(body, L).Compile();
-        int required = ps.Count(p => !p.IsOptional && !p.IsDefined(typeof(ParamArrayAttribute), false));
-        return new Overload(invoke, [.. ps.Select(p => KindOf(p.ParameterType))], [.. ps.Select(p => p.ParameterType)], required, hasParams, selfType, Signature(method, luaName));
+        return Expression.Lambda<Func<nint, int>>(body, L).Compile();
     }
 
     /// <summary>Builds the overload for a value-type's implicit parameterless constructor.</summary>
     public static Overload DefaultStruct(LuaRuntime rt, Type type, string luaName)
     {
-        Func<nint, int> invoke = Expression.Lambda<Func<nint, int>>(PushResult(rt, Expression.New(type)), L).Compile();
+        Func<nint, int> invoke = Lazy(() => Expression.Lambda<Func<nint, int>>(PushResult(rt, Expression.New(type)), L).Compile());
         return new Overload(invoke, [], [], 0, false, null, luaName + "()");
     }
 
     /// <summary>Builds a getter: static getters take no argument, instance getters the object.</summary>
-    public static Func<nint, int> Getter(LuaRuntime rt, MemberInfo member, Type owner)
+    public static Func<nint, int> Getter(LuaRuntime rt, MemberInfo member, Type owner) => Lazy(() => CompileGetter(rt, member, owner));
+
+    /// <summary>Builds a setter: the value is argument 2, after the object (or the class table for static members).</summary>
+    public static Func<nint, int> Setter(LuaRuntime rt, MemberInfo member, Type owner) => Lazy(() => CompileSetter(rt, member, owner));
+
+    private static Func<nint, int> CompileGetter(LuaRuntime rt, MemberInfo member, Type owner)
     {
         bool isStatic = member is FieldInfo { IsStatic: true } || member is PropertyInfo p && p.GetMethod!.IsStatic;
         Expression target = isStatic ? null! : Self(rt, owner);
@@ -79,8 +99,7 @@ internal static class InvokerBuilder
         return Expression.Lambda<Func<nint, int>>(PushResult(rt, value), L).Compile();
     }
 
-    /// <summary>Builds a setter: the value is argument 2, after the object (or the class table for static members).</summary>
-    public static Func<nint, int> Setter(LuaRuntime rt, MemberInfo member, Type owner)
+    private static Func<nint, int> CompileSetter(LuaRuntime rt, MemberInfo member, Type owner)
     {
         bool isStatic = member is FieldInfo { IsStatic: true } || member is PropertyInfo p && p.SetMethod!.IsStatic;
         Type valueType = member is FieldInfo fi ? fi.FieldType : ((PropertyInfo)member).PropertyType;
