@@ -15,6 +15,7 @@ namespace cs;
 /// parsed again whenever what is laid out changes; picture images are made on demand and only disabled,
 /// their sprites held until replaced or <see cref="Clear"/>.
 /// </summary>
+[Tarnvale.Lua.Binding.LuaExport]
 public partial class TextPicLink : UiText, IPointerClickHandler
 {
     private const string LinkStart = "<a color=";

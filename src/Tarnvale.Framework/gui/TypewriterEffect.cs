@@ -10,12 +10,14 @@ namespace cs;
 /// (about four frames a character), and at most one character is added per frame. Starts by itself; restart
 /// with <see cref="StartEffect"/>.
 /// </summary>
+[Tarnvale.Lua.Binding.LuaExport]
 public class TypewriterEffect : Component, IUpdateHandler
 {
     /// <summary>What the completion reports.</summary>
     public const string CompleteToken = "d";
 
     /// <summary>Called with "d" when the reveal completes.</summary>
+    [Tarnvale.Lua.Binding.LuaHide]
     public Action<string>? onComplete;
 
     /// <summary>Despite the name, the delay in seconds before the next character.</summary>
