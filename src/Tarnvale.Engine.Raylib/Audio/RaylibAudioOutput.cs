@@ -17,6 +17,10 @@ public sealed class RaylibAudioOutput : IAudioOutput
 {
     private const int SweepInterval = 120;
 
+    // Raylib has one audio device per process; closing it under a second output would silence that one too.
+    private static readonly Lock DeviceGate = new();
+    private static RaylibAudioOutput? _deviceOwner;
+
     private readonly Dictionary<AudioClip, Decoded> _decoded = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly List<AudioClip> _released = [];
@@ -39,14 +43,25 @@ public sealed class RaylibAudioOutput : IAudioOutput
             return true;
         }
 
-        // The audio system logs one line of its own when the device is missing; raylib's would repeat it.
-        RaylibApi.SetTraceLogLevel(TraceLogLevel.Error);
-        RaylibApi.InitAudioDevice();
-        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!RaylibApi.IsAudioDeviceReady())
+        lock (DeviceGate)
         {
-            error = "raylib found no playback device";
-            return false;
+            if (_deviceOwner is not null)
+            {
+                error = "another raylib audio output holds the process's audio device; dispose it first";
+                return false;
+            }
+
+            // The audio system logs one line of its own when the device is missing; raylib's would repeat it.
+            RaylibApi.SetTraceLogLevel(TraceLogLevel.Error);
+            RaylibApi.InitAudioDevice();
+            RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (!RaylibApi.IsAudioDeviceReady())
+            {
+                error = "raylib found no playback device";
+                return false;
+            }
+
+            _deviceOwner = this;
         }
 
         _open = true;
@@ -169,7 +184,11 @@ public sealed class RaylibAudioOutput : IAudioOutput
         if (_open)
         {
             _open = false;
-            RaylibApi.CloseAudioDevice();
+            lock (DeviceGate)
+            {
+                RaylibApi.CloseAudioDevice();
+                _deviceOwner = null;
+            }
         }
     }
 
