@@ -68,6 +68,8 @@ public abstract class HostTestBase : IDisposable
         EventSystem.Destroy();
         Setting.Destroy();
         AssetManager.Destroy();
+        // Bundles are loaded process-wide: one test's package must not be found loaded by the next.
+        Tarnvale.Engine.Content.AssetBundle.UnloadAllAssetBundles(unloadAllLoadedObjects: true);
         SocketManager.Destroy();
         EventSystem.CapacitySource = static () => EventSystem.DefaultMaxEventCount;
         GameWorld.bStop = false;

@@ -162,8 +162,8 @@ public abstract class GuiTestBase : HostTestBase
             File.Copy(Path.Combine(RepoContent(), shared), target);
         }
 
-        // Two sprites for tests that swap them.
-        foreach (string sprite in new[] { "Media/Test/Sprites/a.png", "Media/Test/Sprites/b.png" })
+        // Two sprites for tests that swap them, and one in a bundle of its own that nothing loads before a test asks.
+        foreach (string sprite in new[] { "Media/Test/Sprites/a.png", "Media/Test/Sprites/b.png", "Media/Test/Async/c.png" })
         {
             string target = Path.Combine(content, sprite);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);

@@ -146,7 +146,8 @@ public sealed class GuiWidgetTests : GuiTestBase
         _image.SetDefaultSprite("Test/Sprites/a.png");
         Sprite? fallback = _image.image!.Sprite;
         Assert.NotNull(fallback);
-        _image.SetSprite("Test/Sprites/b.png", true);
+        // The sprite's bundle is not loaded yet, so the request is still in the background when this returns.
+        _image.SetSprite("Test/Async/c.png", true);
         Assert.Same(fallback, _image.image.Sprite);
         for (int i = 0; i < 40 && ReferenceEquals(_image.image.Sprite, fallback); i++)
         {
@@ -154,7 +155,7 @@ public sealed class GuiWidgetTests : GuiTestBase
         }
 
         Assert.NotSame(fallback, _image.image.Sprite);
-        Assert.Equal("b", _image.image.Sprite!.Name.Split('/')[^1].Replace(".png", string.Empty));
+        Assert.Equal("c", _image.image.Sprite!.Name.Split('/')[^1].Replace(".png", string.Empty));
     }
 
     [Fact]
