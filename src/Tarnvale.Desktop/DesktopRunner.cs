@@ -153,6 +153,8 @@ public sealed class DesktopRunner
             Logger.KeepRecentLines = !options.Headless;
             first.CreateNode(DebugOverlayNodeName).AddComponent<DebugOverlay>();
             first.CreateNode("InputDevice").AddComponent<InputDeviceSwitch>();
+            // The audio device opens now rather than at the first sound, so a missing device is reported at start.
+            Engine.Audio.AudioSystem.Attach(host);
             BeforeFirstFrame?.Invoke(host);
             host.Run(options.Frames);
 
