@@ -30,29 +30,11 @@ public partial class GuiControl
 
     public void SetWorldPosition(float x, float y, float z) => Transform.Position = new Vector3(x, y, z);
 
-    public void SetOffsetMax(float x, float y)
-    {
-        if (Node.RectTransform is { } rt)
-        {
-            rt.OffsetMax = new Vector2(x, y);
-        }
-    }
+    public void SetOffsetMax(float x, float y) => GuiRects.SetOffsetMax(Node, x, y);
 
-    public void SetOffsetMin(float x, float y)
-    {
-        if (Node.RectTransform is { } rt)
-        {
-            rt.OffsetMin = new Vector2(x, y);
-        }
-    }
+    public void SetOffsetMin(float x, float y) => GuiRects.SetOffsetMin(Node, x, y);
 
-    public void SetSize(float width, float height)
-    {
-        if (Node.RectTransform is { } rt)
-        {
-            rt.SizeDelta = new Vector2(width, height);
-        }
-    }
+    public void SetSize(float width, float height) => GuiRects.SetSize(Node, width, height);
 
     public void SetPivot(float x, float y)
     {

@@ -30,29 +30,11 @@ public partial class GuiObject
 
     public void SetScale(float xScale, float yScale) => Transform.LocalScale = new Vector3(xScale, yScale, 1f);
 
-    public void SetSize(float width, float height)
-    {
-        if (Node.RectTransform is { } rt)
-        {
-            rt.SizeDelta = new Vector2(width, height);
-        }
-    }
+    public void SetSize(float width, float height) => GuiRects.SetSize(Node, width, height);
 
-    public void SetOffsetMax(float x, float y)
-    {
-        if (Node.RectTransform is { } rt)
-        {
-            rt.OffsetMax = new Vector2(x, y);
-        }
-    }
+    public void SetOffsetMax(float x, float y) => GuiRects.SetOffsetMax(Node, x, y);
 
-    public void SetOffsetMin(float x, float y)
-    {
-        if (Node.RectTransform is { } rt)
-        {
-            rt.OffsetMin = new Vector2(x, y);
-        }
-    }
+    public void SetOffsetMin(float x, float y) => GuiRects.SetOffsetMin(Node, x, y);
 
     public void SetPreferredSize(float preferredWidth, float preferredHeight)
     {
