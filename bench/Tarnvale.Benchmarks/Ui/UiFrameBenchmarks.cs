@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tarnvale.Engine.Content;
 using Tarnvale.Engine.Core;
+using Tarnvale.Engine.Input;
 using Tarnvale.Engine.Mathematics;
 using Tarnvale.Engine.Rendering;
 using Tarnvale.Engine.Scene;
@@ -15,7 +16,9 @@ namespace Tarnvale.Benchmarks.Ui;
 /// "Item 123", in 100 panels of 20): the canvas search, layout check and draw-list build, then the list's
 /// clear. <see cref="Unchanged"/> is the steady state (target under 0.5 ms and 0 bytes);
 /// <see cref="AllMoving"/> moves every panel each frame, so every element rebuilds its quads;
-/// <see cref="RaycastThroughAll"/> is one pointer ray cast over them (target 0 bytes).
+/// <see cref="RaycastThroughAll"/> is one pointer ray cast over them (target 0 bytes);
+/// <see cref="HoverAcrossPanels"/> is the pointer system's frame with the mouse jumping between two panels
+/// that hear enter and exit, so each call leaves one hover path and enters another (target 0 bytes).
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmarks
@@ -26,8 +29,10 @@ public class UiFrameBenchmarks
     private readonly SceneGraph _graph = new();
     private readonly DrawList _list = new();
     private readonly List<RectTransform> _panels = [];
+    private readonly InputState _input = new();
     private UiSystem _ui = null!;
     private int _frame;
+    private int _hoverFrame;
 
     [GlobalSetup]
     public void Setup()
@@ -45,6 +50,7 @@ public class UiFrameBenchmarks
         {
             SceneNode panel = Place(scene, root, $"panel {p}", new Vector2(p % 10 * 100, p / 10 * 190), new Vector2(100, 190));
             _panels.Add(panel.RectTransform!);
+            panel.AddComponent<HoverCounter>();
             for (int e = 0; e < PerPanel; e++)
             {
                 SceneNode node = Place(scene, panel, $"element {e}", new Vector2(0, e * 9), new Vector2(100, 9));
@@ -65,6 +71,7 @@ public class UiFrameBenchmarks
         {
             Unchanged();
             AllMoving();
+            HoverAcrossPanels();
         }
     }
 
@@ -100,6 +107,19 @@ public class UiFrameBenchmarks
     [Benchmark]
     public Graphic? RaycastThroughAll() => _ui.Pointers.RaycastTop(new Vector2(1f, 1f));
 
+    /// <summary>
+    /// One frame of pointer events with the mouse over the first panel's first element, then over the last
+    /// panel's: every call sends an exit along one path and an enter along the other.
+    /// </summary>
+    [Benchmark]
+    public int HoverAcrossPanels()
+    {
+        _input.BeginFrame();
+        _input.SetMousePosition((++_hoverFrame & 1) == 0 ? new Vector2(1f, 1f) : new Vector2(451f, 856f));
+        _ui.Pointers.Process(_input);
+        return HoverCounter.Events;
+    }
+
     private static SceneNode Place(Engine.Scene.Scene scene, SceneNode parent, string name, Vector2 position, Vector2 size)
     {
         SceneNode node = scene.CreateNode(name, rect: true);
@@ -110,4 +130,17 @@ public class UiFrameBenchmarks
         rt.SizeDelta = size;
         return node;
     }
+}
+
+/// <summary>Counts the enter and exit events its panel hears.</summary>
+public sealed class HoverCounter : Component, IPointerEnterHandler, IPointerExitHandler
+{
+    /// <summary>Events heard by every counter.</summary>
+    public static int Events { get; private set; }
+
+    /// <inheritdoc />
+    public void OnPointerEnter(PointerEventData eventData) => Events++;
+
+    /// <inheritdoc />
+    public void OnPointerExit(PointerEventData eventData) => Events++;
 }
