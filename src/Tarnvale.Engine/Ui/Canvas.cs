@@ -15,6 +15,8 @@ namespace Tarnvale.Engine.Ui;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private CanvasView? _ownView;
+
     /// <summary>True makes a nested canvas sort on its own, like a root canvas.</summary>
     public bool OverrideSorting { get; set; }
 
@@ -61,8 +63,11 @@ public sealed class Canvas : Component
     /// <summary>Set while drawing: the position of this canvas among the frame's sorted root canvases.</summary>
     internal int DrawIndex { get; set; }
 
-    /// <summary>Set while drawing: how this canvas reached the screen in the last frame.</summary>
-    internal CanvasView View { get; set; }
+    /// <summary>Set while drawing: how this canvas reached the screen in the last frame (its top canvas's view).</summary>
+    internal CanvasView View { get; set; } = CanvasView.Overlay;
+
+    /// <summary>The view this canvas updates when it places a tree as the top canvas.</summary>
+    internal CanvasView OwnView => _ownView ??= new CanvasView();
 
     /// <summary>Set while drawing: false when the canvas had no live camera to be seen through.</summary>
     internal bool Shown { get; set; } = true;

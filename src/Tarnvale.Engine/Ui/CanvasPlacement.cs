@@ -29,14 +29,12 @@ internal static class CanvasPlacement
 
                 if (!IsLive(camera, graph))
                 {
-                    canvas.View = default;
-                    return false;
+                    return Hide(canvas);
                 }
 
                 CameraProjection projection = camera.GetProjection(screen);
                 FitToCamera(canvas, projection);
-                canvas.View = new CanvasView(camera, projection);
-                return true;
+                return Show(canvas, camera, projection);
             }
 
             case CanvasRenderMode.WorldSpace:
@@ -45,18 +43,31 @@ internal static class CanvasPlacement
                 canvas.ScaleFactor = 1f;
                 if (camera == null || !IsLive(camera, graph))
                 {
-                    canvas.View = default;
-                    return false;
+                    return Hide(canvas);
                 }
 
-                canvas.View = new CanvasView(camera, camera.GetProjection(screen));
-                return true;
+                return Show(canvas, camera, camera.GetProjection(screen));
             }
         }
 
         FitToScreen(canvas, screen);
-        canvas.View = default;
+        canvas.OwnView.SetOverlay();
+        canvas.View = canvas.OwnView;
         return true;
+    }
+
+    private static bool Show(Canvas canvas, Camera camera, in CameraProjection projection)
+    {
+        canvas.OwnView.SetCamera(camera, projection);
+        canvas.View = canvas.OwnView;
+        return true;
+    }
+
+    private static bool Hide(Canvas canvas)
+    {
+        canvas.OwnView.SetOverlay();
+        canvas.View = canvas.OwnView;
+        return false;
     }
 
     private static bool IsLive(Camera camera, SceneGraph graph) => camera.IsActiveAndEnabled && camera.RegisteredGraph == graph;

@@ -4,30 +4,52 @@ using Tarnvale.Engine.Cameras;
 namespace Tarnvale.Engine.Ui;
 
 /// <summary>
-/// How a canvas's world space reaches the screen: directly (an overlay, where world x and y are screen
-/// pixels), or through a camera's projection. Graphics keep the view they were built with and rebuild when it
-/// changes, so a camera that moves or a screen that resizes redraws the canvas.
+/// How a top canvas's world space reaches the screen: directly (an overlay, where world x and y are screen
+/// pixels), or through a camera's projection. Each top canvas owns one, updated as it is placed each frame;
+/// <see cref="Version"/> moves only when the mapping changed, so graphics (which keep the view and version
+/// they were built with) rebuild when a camera moves or the screen resizes, and otherwise compare two numbers.
 /// </summary>
-internal readonly struct CanvasView : IEquatable<CanvasView>
+internal sealed class CanvasView
 {
-    public CanvasView(Camera camera, in CameraProjection projection)
-    {
-        Camera = camera;
-        Projection = projection;
-        ThroughCamera = true;
-    }
+    private CameraProjection _projection;
+
+    /// <summary>The view of graphics that no canvas has placed yet: straight to the screen. Never changes.</summary>
+    public static CanvasView Overlay { get; } = new();
 
     /// <summary>False for an overlay.</summary>
-    public bool ThroughCamera { get; }
+    public bool ThroughCamera { get; private set; }
 
     /// <summary>The camera of a camera view.</summary>
-    public Camera? Camera { get; }
+    public Camera? Camera { get; private set; }
 
     /// <summary>The camera's projection when the canvas was placed.</summary>
-    public CameraProjection Projection { get; }
+    public ref readonly CameraProjection Projection => ref _projection;
+
+    /// <summary>Moves whenever the mapping changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Makes this an overlay view.</summary>
+    public void SetOverlay()
+    {
+        if (ThroughCamera)
+        {
+            (ThroughCamera, Camera, _projection) = (false, null, default);
+            Version++;
+        }
+    }
+
+    /// <summary>Makes this a view through a camera as it stands now.</summary>
+    public void SetCamera(Camera camera, in CameraProjection projection)
+    {
+        if (!ThroughCamera || !ReferenceEquals(Camera, camera) || _projection != projection)
+        {
+            (ThroughCamera, Camera, _projection) = (true, camera, projection);
+            Version++;
+        }
+    }
 
     /// <summary>The matrix from a node's local space to the space <see cref="ToScreen"/> takes.</summary>
-    public Matrix4x4 LocalToProjected(in Matrix4x4 localToWorld) => ThroughCamera ? localToWorld * Projection.WorldToView : localToWorld;
+    public Matrix4x4 LocalToProjected(in Matrix4x4 localToWorld) => ThroughCamera ? localToWorld * _projection.WorldToView : localToWorld;
 
     /// <summary>A local point as screen pixels; false when a camera does not show it (outside its depth range).</summary>
     public bool ToScreen(in Matrix4x4 localToProjected, Vector2 local, out Vector2 screen)
@@ -39,9 +61,9 @@ internal readonly struct CanvasView : IEquatable<CanvasView>
             return true;
         }
 
-        Vector3 s = Projection.ViewToScreen(p);
+        Vector3 s = _projection.ViewToScreen(p);
         screen = new Vector2(s.X, s.Y);
-        return Projection.InDepthRange(p.Z);
+        return _projection.InDepthRange(p.Z);
     }
 
     /// <summary>A world point as screen pixels (x and y of an overlay).</summary>
@@ -52,7 +74,7 @@ internal readonly struct CanvasView : IEquatable<CanvasView>
             return new Vector2(world.X, world.Y);
         }
 
-        Vector3 s = Projection.WorldToScreen(world);
+        Vector3 s = _projection.WorldToScreen(world);
         return new Vector2(s.X, s.Y);
     }
 
@@ -64,19 +86,12 @@ internal readonly struct CanvasView : IEquatable<CanvasView>
             return Vector3.UnitZ;
         }
 
-        if (Projection.Orthographic)
+        if (_projection.Orthographic)
         {
-            return Projection.Forward;
+            return _projection.Forward;
         }
 
-        Vector3 d = worldPosition - Projection.Position;
-        return d.LengthSquared() > 0f ? d : Projection.Forward;
+        Vector3 d = worldPosition - _projection.Position;
+        return d.LengthSquared() > 0f ? d : _projection.Forward;
     }
-
-    public bool Equals(CanvasView other) =>
-        ThroughCamera == other.ThroughCamera && (!ThroughCamera || (ReferenceEquals(Camera, other.Camera) && Projection == other.Projection));
-
-    public override bool Equals(object? obj) => obj is CanvasView v && Equals(v);
-
-    public override int GetHashCode() => ThroughCamera ? Projection.GetHashCode() : 0;
 }

@@ -22,7 +22,8 @@ public abstract class Graphic : Component
     private int _builtVersion = -1;
     private int _builtMaterialVersion;
     private Matrix4x4 _builtMatrix;
-    private CanvasView _builtView;
+    private CanvasView? _builtView;
+    private int _builtViewVersion;
     private Vector2 _screenMin;
     private Vector2 _screenMax;
 
@@ -73,7 +74,7 @@ public abstract class Graphic : Component
     public bool IsShown { get; private set; } = true;
 
     /// <summary>How the canvas above reaches the screen; set by the UI pass before each build.</summary>
-    internal CanvasView View { get; set; }
+    internal CanvasView? View { get; set; }
 
     /// <summary>Moves on every <see cref="SetDirty"/>, so layouts that measure the graphic know to measure again.</summary>
     public int ContentVersion { get; private set; }
@@ -97,8 +98,8 @@ public abstract class Graphic : Component
 
         Matrix4x4 m = rt.LocalToWorld;
         int materialVersion = _material?.Version ?? 0;
-        CanvasView view = View;
-        if (!_dirty && rt.Version == _builtVersion && m == _builtMatrix && materialVersion == _builtMaterialVersion && view.Equals(_builtView))
+        CanvasView view = View ?? CanvasView.Overlay;
+        if (!_dirty && rt.Version == _builtVersion && m == _builtMatrix && materialVersion == _builtMaterialVersion && ReferenceEquals(view, _builtView) && view.Version == _builtViewVersion)
         {
             return;
         }
@@ -108,6 +109,7 @@ public abstract class Graphic : Component
         _builtMatrix = m;
         _builtMaterialVersion = materialVersion;
         _builtView = view;
+        _builtViewVersion = view.Version;
         Matrix4x4 toScreen = view.LocalToProjected(m);
 
         Rect rect = rt.Rect;
@@ -228,7 +230,7 @@ public abstract class Graphic : Component
 
     private static QuadVertex Faded(in QuadVertex v, Color fade) => new(v.Position, v.Uv, v.Color * fade);
 
-    private static float PixelScale(in CanvasView view, in Matrix4x4 toScreen, in Matrix4x4 m, Rect rect)
+    private static float PixelScale(CanvasView view, in Matrix4x4 toScreen, in Matrix4x4 m, Rect rect)
     {
         if (!view.ThroughCamera)
         {

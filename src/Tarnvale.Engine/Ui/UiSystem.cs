@@ -31,7 +31,7 @@ public sealed class UiSystem : ICameraPassContent
     private readonly List<IUiUpdatable> _updatables = [];
     private readonly List<IUiUpdatable> _updating = [];
     private readonly CameraCanvasPass _cameraPass = new();
-    private CanvasView _view;
+    private CanvasView _view = CanvasView.Overlay;
     private bool _staging;
 
     /// <summary>Creates a UI pass over a scene graph for a screen, drawing into a draw list; call <see cref="RunFrame"/> each frame.</summary>
@@ -164,7 +164,7 @@ public sealed class UiSystem : ICameraPassContent
             }
         }
 
-        _view = default;
+        _view = CanvasView.Overlay;
         _staging = false;
     }
 
@@ -316,7 +316,7 @@ public sealed class UiSystem : ICameraPassContent
         }
     }
 
-    private static Rect ScreenBounds(RectTransform rt, in CanvasView view)
+    private static Rect ScreenBounds(RectTransform rt, CanvasView view)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rt.GetWorldCorners(corners);
