@@ -42,6 +42,9 @@ internal sealed class SampleGame : IDisposable
     public static IEnumerable<string> Tap(int frame, float x, float y) =>
         [$"{frame} down {At(x, y)}", $"{frame + 1} up {At(x, y)}"];
 
+    /// <summary>Runs after every frame was drawn.</summary>
+    public Action? EachFrame { get; set; }
+
     /// <summary>Runs <paramref name="action"/> after frame <paramref name="frame"/> was drawn.</summary>
     public void At(int frame, Action action)
     {
@@ -54,7 +57,7 @@ internal sealed class SampleGame : IDisposable
     }
 
     /// <summary>Runs the game for <paramref name="frames"/> frames with the input lines; returns the exit code.</summary>
-    public int Run(int frames, IEnumerable<string> input, bool window = false, string? screenshot = null)
+    public int Run(int frames, IEnumerable<string> input, bool window = false, string? screenshot = null, string? webUrl = null)
     {
         string inputFile = Path.Combine(Dir, "input.txt");
         File.WriteAllLines(inputFile, input);
@@ -67,6 +70,8 @@ internal sealed class SampleGame : IDisposable
                 {
                     actions.ForEach(a => a());
                 }
+
+                EachFrame?.Invoke();
             },
         };
 
@@ -83,6 +88,11 @@ internal sealed class SampleGame : IDisposable
         if (screenshot is not null)
         {
             args.AddRange(["--screenshot", screenshot]);
+        }
+
+        if (webUrl is not null)
+        {
+            args.AddRange(["--web-url", webUrl]);
         }
 
         int code = runner.Run(args);
