@@ -63,7 +63,15 @@ public sealed class UiEvent
         Action[] listeners = _snapshot;
         for (int i = 0; i < listeners.Length; i++)
         {
-            listeners[i]();
+            // A failing listener (a script's handler with an error) is reported; the others and the frame go on.
+            try
+            {
+                listeners[i]();
+            }
+            catch (Exception ex)
+            {
+                Core.EngineLog.Error($"A UI event listener failed: {ex.Message}. Fix the handler; the other listeners still ran.");
+            }
         }
     }
 }

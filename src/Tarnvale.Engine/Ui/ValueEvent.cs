@@ -64,7 +64,15 @@ public sealed class ValueEvent<T>
         Action<T>[] listeners = _snapshot;
         for (int i = 0; i < listeners.Length; i++)
         {
-            listeners[i](value);
+            // A failing listener (a script's handler with an error) is reported; the others and the frame go on.
+            try
+            {
+                listeners[i](value);
+            }
+            catch (Exception ex)
+            {
+                Core.EngineLog.Error($"A UI event listener failed: {ex.Message}. Fix the handler; the other listeners still ran.");
+            }
         }
     }
 }

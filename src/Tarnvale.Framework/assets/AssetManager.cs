@@ -31,6 +31,8 @@ public sealed partial class AssetManager : Singleton<AssetManager>, IUpdate
     private SceneNode? m_objAssetUpdate;
     private readonly Action<string, Action<SpriteAtlas?>> m_onAtlasRequested;
 
+    private readonly Dictionary<string, AssetObj> m_dictRequestedAtlases = new(StringComparer.Ordinal);
+
     public AssetManager() => m_onAtlasRequested = _OnAtlasRequested;
 
     /// <summary>The media root, "Media".</summary>
@@ -120,6 +122,12 @@ public sealed partial class AssetManager : Singleton<AssetManager>, IUpdate
     protected override void _Clear()
     {
         SpriteAtlasRegistry.AtlasRequested -= m_onAtlasRequested;
+        foreach (AssetObj atlas in m_dictRequestedAtlases.Values)
+        {
+            DestroyObject(atlas);
+        }
+
+        m_dictRequestedAtlases.Clear();
         string? strPlatform = Utility.GetPlatformName();
         if (strPlatform is not null && strPlatform != "Win")
         {
@@ -131,11 +139,23 @@ public sealed partial class AssetManager : Singleton<AssetManager>, IUpdate
     /// <summary>Called from a finaliser (any thread): an instance was dropped without being given back.</summary>
     internal static void ReportDropped(AssetDesc a_desc, bool a_bHeldRef) => ms_queueDropped.Enqueue((a_desc, a_bHeldRef));
 
+    // An atlas handed to the sprite system stays referenced while the asset manager lives: its sprites are in use
+    // by whoever asked, and dropping the instance would let a finaliser give the atlas back under them.
     private void _OnAtlasRequested(string a_strTag, Action<SpriteAtlas?> a_callback)
     {
         Logger.LogEx(LogModule, "请求加载图集，tag：{0}", [a_strTag]);
-        string strPath = a_strTag.Replace('_', '/') + "/" + a_strTag + ".spriteatlas";
-        AssetObj obj = CreateObject(strPath, typeof(SpriteAtlas), true, false);
+        if (!m_dictRequestedAtlases.TryGetValue(a_strTag, out AssetObj? obj) || obj.LoadState != EAssetLoadState.Done)
+        {
+            if (obj is not null)
+            {
+                DestroyObject(obj);
+            }
+
+            string strPath = a_strTag.Replace('_', '/') + "/" + a_strTag + ".spriteatlas";
+            obj = CreateObject(strPath, typeof(SpriteAtlas), true, false);
+            m_dictRequestedAtlases[a_strTag] = obj;
+        }
+
         a_callback(obj.LoadState == EAssetLoadState.Done ? obj.Obj as SpriteAtlas : null);
     }
 

@@ -141,6 +141,8 @@ public partial class GameWorld : Component, IUpdateHandler, IApplicationPauseHan
     public virtual void Initialize()
     {
         Logger.Init();
+        // The engine's warnings and errors (a failing UI handler, a bad bundle) belong in the game's log too.
+        EngineLog.AddSink(ms_engineSink);
         EngineHost? host = EngineHost.Current;
         if (host is not null)
         {
@@ -154,6 +156,19 @@ public partial class GameWorld : Component, IUpdateHandler, IApplicationPauseHan
     }
 
     public virtual void Tick(float a_fElapsed) => TickManagers(a_fElapsed);
+
+    private static readonly Action<EngineLogLevel, string> ms_engineSink = static (a_level, a_message) =>
+    {
+        switch (a_level)
+        {
+            case EngineLogLevel.Error:
+                Logger.Error("[engine] {0}", [a_message]);
+                break;
+            case EngineLogLevel.Warning:
+                Logger.Warning("[engine] {0}", [a_message]);
+                break;
+        }
+    };
 
     public virtual void Clear() => ClearManagers();
 
@@ -176,6 +191,7 @@ public partial class GameWorld : Component, IUpdateHandler, IApplicationPauseHan
         Replace(ref m_onAndroidCallBack, null);
         Logger.Log("GameWorld shutdown after {0} frames", [EngineHost.Current?.Time.FrameCount ?? 0]);
         Clear();
+        EngineLog.RemoveSink(ms_engineSink);
     }
 
     /// <summary>The Android side calls back with one string.</summary>

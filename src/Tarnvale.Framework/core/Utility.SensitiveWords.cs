@@ -104,6 +104,12 @@ public static partial class Utility
             return null;
         }
 
+        // The content builder packs built-in texts into the built-in resources; a loose file is read as well.
+        if (Tarnvale.Engine.Content.BuiltinResources.Load(a_strName, typeof(Tarnvale.Engine.Content.TextAsset)) is Tarnvale.Engine.Content.TextAsset packed)
+        {
+            return packed.Text;
+        }
+
         string path = Path.Combine(package, "Builtin", a_strName + ".txt");
         try
         {

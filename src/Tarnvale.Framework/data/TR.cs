@@ -34,6 +34,8 @@ public static partial class TR
         var watch = Stopwatch.StartNew();
         AssetObj obj = AssetManager.Get().CreateObject(a_strPath, null, false, false);
         string? text = obj.LoadState == EAssetLoadState.Done && obj.Obj is TextAsset asset ? asset.Text : null;
+        // The texts are copied into the table: the asset goes back at once instead of waiting for a finaliser.
+        AssetManager.Get().DestroyObject(obj);
         _LogTiming("create TR TextAsset {0} {1}", watch);
         if (text is null)
         {

@@ -12,8 +12,8 @@ public sealed class BootScriptTests() : LuaTestBase(SampleScripts())
     {
         string root = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", ".."));
         string folder = Path.Combine(root, "content", "Media", "Preload", "Scripts");
-        return Directory.GetFiles(folder, "*.lua.bytes").ToDictionary(
-            f => "Preload/Scripts/" + Path.GetFileName(f),
+        return Directory.GetFiles(folder, "*.lua.bytes", SearchOption.AllDirectories).ToDictionary(
+            f => "Preload/Scripts/" + Path.GetRelativePath(folder, f).Replace('\\', '/'),
             File.ReadAllText);
     }
 

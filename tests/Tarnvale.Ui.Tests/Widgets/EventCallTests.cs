@@ -32,6 +32,25 @@ public sealed class EventCallTests : IDisposable
     private UiEventCall Call(string method, string argument = "") => new() { Target = _target, Method = method, Argument = argument };
 
     [Fact]
+    public void AFailingListenerIsReportedAndTheOthersStillRun()
+    {
+        var clicked = new UiEvent();
+        var changed = new ValueEvent<int>();
+        var heard = new List<string>();
+        clicked.AddListener(() => throw new InvalidOperationException("handler broke"));
+        clicked.AddListener(() => heard.Add("click"));
+        changed.AddListener(_ => throw new InvalidOperationException("value handler broke"));
+        changed.AddListener(v => heard.Add("value " + v));
+
+        clicked.Invoke();
+        changed.Invoke(3);
+
+        Assert.Equal(["click", "value 3"], heard);
+        Assert.Contains(_errors, e => e.Contains("handler broke", StringComparison.Ordinal));
+        Assert.Contains(_errors, e => e.Contains("value handler broke", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void WrittenCallsRunBeforeListenersAndTakeTheValueAFixedArgumentOrNothing()
     {
         var changed = new ValueEvent<float>();
