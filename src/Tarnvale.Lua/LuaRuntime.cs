@@ -52,6 +52,13 @@ public sealed unsafe partial class LuaRuntime : IDisposable
 
     internal ObjectTable Objects { get; }
 
+    /// <summary>Bound class tables by their address, so a script can pass a class (<c>cs.GuiButton</c>) where a .NET type is asked for.</summary>
+    internal Dictionary<nint, Type> ClassTables { get; } = [];
+
+    /// <summary>The type of the bound class table at <paramref name="idx"/>, or null.</summary>
+    internal unsafe Type? ClassTableType(nint l, int idx) =>
+        LuaNative.lua_type(l, idx) == LuaNative.TTable && ClassTables.TryGetValue((nint)LuaNative.lua_topointer(l, idx), out Type? t) ? t : null;
+
     /// <summary>Writes a line to the runtime's debug log.</summary>
     public void WriteDebugLog(string line) => DebugLog?.Invoke(line);
 

@@ -188,6 +188,10 @@ internal static unsafe class ArgConvert
         {
             return default;
         }
+        if (typeof(T) == typeof(Type) && rt.ClassTableType(l, idx) is { } classType)
+        {
+            return (T)(object)classType;
+        }
         object? o = rt.Objects.Get(l, idx);
         return o is T value ? value : throw Mismatch(l, idx, LuaNaming.Display(typeof(T)));
     }

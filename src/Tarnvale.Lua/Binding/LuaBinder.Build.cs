@@ -37,6 +37,11 @@ public sealed unsafe partial class LuaBinder
             BuildMetatable(b, name, top);
             if (path != null)
             {
+                unsafe
+                {
+                    _runtime.ClassTables[(nint)LuaNative.lua_topointer(l, top + ClassTable)] = type;
+                }
+
                 PushAccessors(l, top + StaticGetters, top + StaticSetters, path);
                 LuaNative.lua_createtable(l, 0, 3);
                 LuaNative.lua_rotate(l, -3, 1);

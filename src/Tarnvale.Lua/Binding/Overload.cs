@@ -78,6 +78,10 @@ internal sealed class Overload(Func<nint, int> invoke, ParamKind[] kinds, Type[]
                 {
                     return type.IsValueType ? 0 : 1;
                 }
+                if (type == typeof(Type) && rt.ClassTableType(l, idx) is not null)
+                {
+                    return 3;
+                }
                 object? o = t == LuaNative.TUserdata ? rt.Objects.Get(l, idx) : null;
                 return o == null || !type.IsInstanceOfType(o) ? 0 : o.GetType() == type ? 4 : 3;
         }

@@ -44,6 +44,8 @@ public sealed class GuiScriptTests : GuiTestBase
 
         Frames(10);
         Assert.Equal("opened panel fadeIn", Lua.DoString<string>("return log[1]"));
+        // A class passes where a type is asked for: components are found by type from scripts.
+        Assert.Equal("Button", Lua.DoString<string>("return panel.Node:Find('Button'):GetComponent(cs.GuiEffector).Node.Name"));
         Assert.Equal(11, Lua.DoString<int>("return panel.OpenOrder"));
         Assert.Equal(4011, Lua.DoString<int>("return panel.sortingOrder"));
 

@@ -43,6 +43,19 @@ public sealed class BinderTests : IDisposable
     public void ScriptsReachMembersByTheirNames(string code, int expected) => Assert.Equal(expected, Run<int>(code));
 
     [Theory]
+    [InlineData("return cs.Calc.TypeName(cs.Counter)", "Counter")]
+    [InlineData("return cs.Calc.TypeName(cs.EColor)", "EColor")]
+    [InlineData("return cs.Calc.TypeName(Vector3Int)", "Vector3Int")]
+    public void ABoundClassPassesAsItsType(string code, string expected) => Assert.Equal(expected, Run<string>(code));
+
+    [Fact]
+    public void APlainTableIsNotAType()
+    {
+        var ex = Assert.Throws<LuaScriptException>(() => Run<string>("return cs.Calc.TypeName({})"));
+        Assert.Contains("TypeName", ex.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("return cs.Calc.Kind(1)", "int")]
     [InlineData("return cs.Calc.Kind(1.5)", "double")]
     [InlineData("return cs.Calc.Kind('x')", "string")]

@@ -41,6 +41,8 @@ namespace cs
 
         public static int Fail() => throw new InvalidOperationException("calc failed");
 
+        public static string TypeName(Type t) => t.Name;
+
         public static int Version { get; } = 3;
 
         public static int Scratch { get; set; }
