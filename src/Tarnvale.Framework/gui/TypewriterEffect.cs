@@ -70,7 +70,15 @@ public class TypewriterEffect : Component, IUpdateHandler
         }
 
         timer = 0f;
-        currentPos++;
+        bool markup = myText is { RichText: true };
+
+        // A tag is revealed whole together with the character after it: it shows nothing by itself.
+        while (markup && TypewriterMarkup.TagEnd(full, currentPos) is var tagEnd and > 0)
+        {
+            currentPos = tagEnd;
+        }
+
+        currentPos = Math.Min(currentPos + 1, full.Length);
 
         // Never show half of a surrogate pair: it would draw as a missing-character box for a step.
         if (currentPos < full.Length && char.IsHighSurrogate(full[currentPos - 1]) && char.IsLowSurrogate(full[currentPos]))
@@ -84,7 +92,7 @@ public class TypewriterEffect : Component, IUpdateHandler
         }
         else
         {
-            _Show(full[..currentPos]);
+            _Show(markup ? TypewriterMarkup.Prefix(full, currentPos) : full[..currentPos]);
         }
     }
 

@@ -50,6 +50,27 @@ public sealed class TypewriterEffectTests : RichTextTestBase
     }
 
     [Fact]
+    public void TagsAreRevealedWholeAndTheOpenOnesClosedSoAHalfTypedTextIsWellFormed()
+    {
+        (UiText text, TypewriterEffect effect) = AddTypewriter("x<color=red>ab</color><quad name=p x=8 y=8 width=8 />y < z");
+        effect.charsPerSecond = 0.05f;
+        List<string> shown = Frames(text, 9).Distinct().ToList();
+        Assert.Equal(
+            [
+                "x",
+                "x<color=red>a</color>",
+                "x<color=red>ab</color>",
+                "x<color=red>ab</color><quad name=p x=8 y=8 width=8 />y",
+                "x<color=red>ab</color><quad name=p x=8 y=8 width=8 />y ",
+                "x<color=red>ab</color><quad name=p x=8 y=8 width=8 />y <",
+                "x<color=red>ab</color><quad name=p x=8 y=8 width=8 />y < ",
+                "x<color=red>ab</color><quad name=p x=8 y=8 width=8 />y < z",
+            ],
+            shown.SkipWhile(s => s.Length == 0));
+        Assert.Equal(["d"], _completions);
+    }
+
+    [Fact]
     public void TheDelayIsFourTimesTheElapsedSecondsOfTheFrameItWakesIn()
     {
         Host.RunFrame();
