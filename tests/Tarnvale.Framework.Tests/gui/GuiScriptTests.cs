@@ -18,6 +18,38 @@ public sealed class GuiScriptTests : GuiTestBase
     }
 
     [Fact]
+    public void AnErrorInAScriptListenerOfAUiEventIsLoggedWithItsTracebackAndTheOthersRun()
+    {
+        var button = Gui.UIRoot!.AddComponent<Tarnvale.Engine.Ui.Button>();
+        Lua.SetGlobal("button", button);
+        Lua.DoString("""
+            heard = 0
+            button.Clicked:AddListener(function() error("listener broke") end)
+            button.Clicked:AddListener(function() heard = heard + 1 end)
+            """);
+        Tarnvale.Engine.Core.EngineLog.AddSink(ForwardToLogger);
+        try
+        {
+            button.Press();
+        }
+        finally
+        {
+            Tarnvale.Engine.Core.EngineLog.RemoveSink(ForwardToLogger);
+        }
+
+        Assert.Equal(1, Lua.GetGlobal<int>("heard"));
+        Assert.Contains(ErrorLines(), l => l.Contains("listener broke") && l.Contains("traceback"));
+    }
+
+    private static void ForwardToLogger(Tarnvale.Engine.Core.EngineLogLevel a_level, string a_message)
+    {
+        if (a_level == Tarnvale.Engine.Core.EngineLogLevel.Error)
+        {
+            Logger.Error("{0}", [a_message]);
+        }
+    }
+
+    [Fact]
     public void AScriptOpensAScreenWithItsFadeBringsItToTheFrontHidesItAndHearsTouches()
     {
         Lua.DoString("""
