@@ -49,7 +49,7 @@ public sealed partial class DebugOverlay
             n += Write(b, n, StateName(gui.State));
             n += Write(b, n, " ");
             n += Write(b, n, gui.Name);
-            draw.AddText(b[..n], new Vector2(Margin, y), TextSize, gui.State == EGuiState.Opened ? Normal : Warning);
+            _text.Draw(draw, b[..n], new Vector2(Margin, y), TextSize, gui.State == EGuiState.Opened ? Normal : Warning);
             y -= LineHeight;
         }
 

@@ -37,6 +37,9 @@ public sealed partial class DebugOverlay : Component, IUpdateHandler
     private readonly float[] _frameMs = new float[HistoryLength];
     private readonly char[] _buffer = new char[160];
     private readonly List<LogLine> _lines = new(Logger.RecentLineCapacity);
+    private readonly OverlayText _text = new();
+    private Action? _drawStep;
+    private EngineHost? _host;
     private int _next;
     private int _stateRefresh;
     private string _state = string.Empty;
@@ -58,6 +61,32 @@ public sealed partial class DebugOverlay : Component, IUpdateHandler
         if (host.Input.GetKeyDown(ToggleKey))
         {
             Visible = !Visible;
+        }
+
+        if (_drawStep is null)
+        {
+            // Drawn as the last render step, after the UI has filled the frame's draw list, so the game's
+            // screens never cover it.
+            _drawStep = DrawStep;
+            _host = host;
+            host.RenderServices.Add(_drawStep);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_drawStep is not null)
+        {
+            _host?.RenderServices.Remove(_drawStep);
+            _drawStep = null;
+        }
+    }
+
+    private void DrawStep()
+    {
+        if (_host is not { } host || !IsActiveAndEnabled)
+        {
+            return;
         }
 
         DrawList draw = host.Render.DrawList;
@@ -174,7 +203,7 @@ public sealed partial class DebugOverlay : Component, IUpdateHandler
     }
 
     // Draws text line by line (at its own line breaks, and cut at the panel's width); returns the next y.
-    private static float DrawWrapped(DrawList draw, ReadOnlySpan<char> text, float y, float width, Color color, float bottom)
+    private float DrawWrapped(DrawList draw, ReadOnlySpan<char> text, float y, float width, Color color, float bottom)
     {
         int perLine = Math.Max(8, (int)((width - (2 * Margin)) / (TextSize * 0.6f)));
         while (text.Length > 0 && y >= bottom)
@@ -185,7 +214,7 @@ public sealed partial class DebugOverlay : Component, IUpdateHandler
             do
             {
                 ReadOnlySpan<char> piece = line.Length > perLine ? line[..perLine] : line;
-                draw.AddText(piece.TrimEnd('\r'), new Vector2(Margin, y), TextSize, color);
+                _text.Draw(draw, piece.TrimEnd('\r'), new Vector2(Margin, y), TextSize, color);
                 line = line[piece.Length..];
                 y -= LineHeight;
             }

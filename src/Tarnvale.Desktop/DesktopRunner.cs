@@ -156,6 +156,9 @@ public sealed class DesktopRunner
             // The audio device opens now rather than at the first sound, so a missing device is reported at start.
             Engine.Audio.AudioSystem.Attach(host);
             BeforeFirstFrame?.Invoke(host);
+            // The UI's render step before the first frame, so the overlay's (added when it first updates) comes
+            // after it and draws over the screens.
+            Engine.Ui.UiSystem.Attach(host);
             host.Run(options.Frames);
 
             if (options.Screenshot is not null)
