@@ -25,8 +25,10 @@ internal static class QuadClipper
             return true;
         }
 
-        bool axisAligned = bl.Position.X == tl.Position.X && tr.Position.X == br.Position.X
-            && bl.Position.Y == br.Position.Y && tl.Position.Y == tr.Position.Y
+        // Within a hundredth of a pixel counts as straight: quads projected through a camera or placed under a
+        // rotated parent carry float noise in the last digits.
+        bool axisAligned = Same(bl.Position.X, tl.Position.X) && Same(tr.Position.X, br.Position.X)
+            && Same(bl.Position.Y, br.Position.Y) && Same(tl.Position.Y, tr.Position.Y)
             && bl.Position.X < br.Position.X && bl.Position.Y < tl.Position.Y;
         if (!axisAligned)
         {
@@ -44,6 +46,8 @@ internal static class QuadClipper
         br = At(sbl, stl, str, sbr, x1, y0);
         return true;
     }
+
+    private static bool Same(float a, float b) => MathF.Abs(a - b) <= 0.01f;
 
     // Bilinear over the original rectangle, so texture coordinates and vertex colours follow the cut.
     private static QuadVertex At(in QuadVertex bl, in QuadVertex tl, in QuadVertex tr, in QuadVertex br, float x, float y)
