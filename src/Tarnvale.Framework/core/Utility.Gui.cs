@@ -49,7 +49,7 @@ public static partial class Utility
             return Vector2.Zero;
         }
 
-        return GuiGeometry.ScreenToLocal(rt, new Vector2(x, y), GuiManager.Get().uiCamera, out Vector2 local) ? local : Vector2.Zero;
+        return GuiGeometry.ScreenToLocal(rt, new Vector2(x, y), out Vector2 local) ? local : Vector2.Zero;
     }
 
     /// <summary>The screen point in the UI's world space (depth 0), then in the node's local space: its x and y.</summary>
@@ -58,6 +58,11 @@ public static partial class Utility
         if (transform is null || transform == null)
         {
             return Vector2.Zero;
+        }
+
+        if (transform is RectTransform rt)
+        {
+            return GuiGeometry.ScreenToLocal(rt, pos, out Vector2 inRect) ? inRect : Vector2.Zero;
         }
 
         Vector3 world = GuiGeometry.ScreenToWorld(transform, pos, GuiManager.Get().uiCamera);

@@ -22,7 +22,7 @@ public partial class GuiObject
             return;
         }
 
-        GuiGeometry.ScreenToLocal(parentRect, new Vector2(x, y), GuiManager.Get().uiCamera, out Vector2 local);
+        GuiGeometry.ScreenToLocal(parentRect, new Vector2(x, y), out Vector2 local);
         Transform.LocalPosition = new Vector3(local, 0f);
     }
 
