@@ -254,6 +254,7 @@ public sealed class UiSystem : ICameraPassContent
     private void DrawNode(SceneNode node, int canvasIndex, float alpha, bool blocks, bool interactable, bool isCanvasRoot, bool clipped, Rect clip)
     {
         int count = node.ComponentCount;
+        bool hideOwnGraphics = false;
         for (int i = 0; i < count; i++)
         {
             Component c = node.GetComponentAt(i);
@@ -273,8 +274,9 @@ public sealed class UiSystem : ICameraPassContent
             {
                 _updatables.Add(updatable);
             }
-            else if (c is RectMask { IsActiveAndEnabled: true } && node.RectTransform is { } maskRect)
+            else if ((c is RectMask { IsActiveAndEnabled: true } || c is Mask { IsActiveAndEnabled: true }) && node.RectTransform is { } maskRect)
             {
+                hideOwnGraphics |= c is Mask { ShowMaskGraphic: false };
                 Rect bounds = ScreenBounds(maskRect, _view);
                 clip = clipped ? UiGeometry.Intersect(clip, bounds) : bounds;
                 clipped = true;
@@ -290,15 +292,16 @@ public sealed class UiSystem : ICameraPassContent
                 graphic.View = _view;
                 graphic.Rebuild();
                 var drawn = new DrawnGraphic(graphic, canvasIndex, blocks, interactable, clipped, clip);
+                float shown = hideOwnGraphics ? 0f : alpha;
                 if (_staging)
                 {
-                    _cameraPass.Stage(drawn, alpha);
+                    _cameraPass.Stage(drawn, shown);
                     continue;
                 }
 
-                if (alpha > 0f)
+                if (shown > 0f)
                 {
-                    graphic.Draw(_drawList, alpha, clipped, clip);
+                    graphic.Draw(_drawList, shown, clipped, clip);
                 }
 
                 _drawn.Add(drawn);

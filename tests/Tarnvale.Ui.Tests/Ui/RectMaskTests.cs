@@ -52,4 +52,24 @@ public sealed class RectMaskTests
         Assert.Null(_ui.Ui.Pointers.RaycastTop(new Vector2(175, 175)));
         Assert.Null(_ui.Ui.Pointers.RaycastTop(new Vector2(20, 20)));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMaskOnAGraphicClipsLikeARectangleAndCanHideItsOwnGraphic(bool show)
+    {
+        Canvas canvas = _ui.AddCanvas("second");
+        SceneNode panel = _ui.Child("panel", canvas.Node, new Rect(300, 300, 100, 100));
+        Image frame = panel.AddComponent<Image>();
+        frame.Color = Color.Red;
+        panel.AddComponent<Mask>().ShowMaskGraphic = show;
+        _ui.AddImage(panel, new Rect(50, 50, 100, 100), Color.White, "content");
+        _ui.Frame();
+
+        var quads = _ui.Quads().Where(q => q.Min.X >= 300).ToList();
+        Assert.Equal(show ? [Color.Red, Color.White] : [Color.White], quads.Select(q => q.Color));
+        Assert.Equal((new Vector2(350, 350), new Vector2(400, 400)), (quads[^1].Min, quads[^1].Max));
+        // The hidden mask graphic still takes hits where nothing covers it.
+        Assert.Same(frame, _ui.Ui.Pointers.RaycastTop(new Vector2(320, 320)));
+    }
 }
