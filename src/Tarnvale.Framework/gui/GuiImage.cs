@@ -123,9 +123,13 @@ public class GuiImage : GuiControl, IPointerDownHandler, IDragHandler, IPointerU
 
     public void SetMaskEnable(bool enable)
     {
-        if (Node.GetComponent<RectMask>() is { } mask)
+        if (Node.GetComponent<Mask>() is { } mask)
         {
             mask.Enabled = enable;
+        }
+        else if (Node.GetComponent<RectMask>() is { } rectMask)
+        {
+            rectMask.Enabled = enable;
         }
     }
 
