@@ -24,6 +24,23 @@ internal sealed class BenchHost : IDisposable
     /// <summary>The host.</summary>
     public EngineHost Host { get; }
 
+    /// <summary>
+    /// A host on a package built from <paramref name="content"/> by the content builder, as the game's content is
+    /// built; the package sits in the host's folder.
+    /// </summary>
+    public static BenchHost FromContent(string content, float fixedStep, string? folder = null)
+    {
+        folder ??= NewFolder();
+        string package = Path.Combine(folder, "package");
+        ContentBuilder.BuildResult built = new ContentBuilder.ContentBuild(new ContentBuilder.BuildOptions(content, package, ContentBuilder.BuildOptions.CurrentPlatform), ContentBuilder.BuildProgress.None).Run();
+        if (!built.Succeeded)
+        {
+            throw new InvalidOperationException("The benchmark content does not build: " + string.Join("; ", built.Errors));
+        }
+
+        return new BenchHost(fixedStep, folder, package);
+    }
+
     /// <summary>A fresh temporary folder path, for set-ups that must fill it before the host exists.</summary>
     public static string NewFolder() => Path.Combine(Path.GetTempPath(), "tarnvale-bench-" + Guid.NewGuid().ToString("N"));
 

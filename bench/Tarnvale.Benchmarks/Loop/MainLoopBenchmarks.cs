@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using cs;
-using Tarnvale.ContentBuilder;
 using Tarnvale.Engine.Core;
 
 namespace Tarnvale.Benchmarks.Loop;
@@ -20,17 +19,10 @@ public class MainLoopBenchmarks
     {
         string folder = BenchHost.NewFolder();
         string content = Path.Combine(folder, "content");
-        string package = Path.Combine(folder, "package");
         string boot = Path.Combine(content, "Media", ArrowGameWorld.BootScript + ".bytes");
         Directory.CreateDirectory(Path.GetDirectoryName(boot)!);
         File.WriteAllText(boot, "-- nothing to do\n");
-        BuildResult built = new ContentBuild(new BuildOptions(content, package, BuildOptions.CurrentPlatform), BuildProgress.None).Run();
-        if (!built.Succeeded)
-        {
-            throw new InvalidOperationException("The benchmark package does not build: " + string.Join("; ", built.Errors));
-        }
-
-        _bench = new BenchHost(1f / 30f, folder, package);
+        _bench = BenchHost.FromContent(content, 1f / 30f, folder);
         _host = _bench.Host;
         _host.Scenes.CreateScene("Main").CreateNode("GameWorld").AddComponent<ArrowGameWorld>();
         _host.RunFrames(10);

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using cs;
-using Tarnvale.ContentBuilder;
 using Tarnvale.Engine.Core;
 
 namespace Tarnvale.Benchmarks.Loop;
@@ -20,15 +19,7 @@ public class SampleGameFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        string folder = BenchHost.NewFolder();
-        string package = Path.Combine(folder, "package");
-        BuildResult built = new ContentBuild(new BuildOptions(RepoContent(), package, BuildOptions.CurrentPlatform), BuildProgress.None).Run();
-        if (!built.Succeeded)
-        {
-            throw new InvalidOperationException("The sample content does not build: " + string.Join("; ", built.Errors));
-        }
-
-        _bench = new BenchHost(1f / 30f, folder, package);
+        _bench = BenchHost.FromContent(RepoContent(), 1f / 30f);
         _host = _bench.Host;
         _host.Scenes.CreateScene("Main").CreateNode("GameWorld").AddComponent<ArrowGameWorld>();
         _host.RunFrames(90);

@@ -20,6 +20,21 @@ public static class UiGeometry
             return ScreenToLocal(rt, screen, canvas.View.Projection, out local);
         }
 
+        return OverlayToLocal(rt, screen, out local);
+    }
+
+    /// <summary>
+    /// The screen point in the rect transform's local space as seen through a camera (for the current screen),
+    /// or directly as an overlay when <paramref name="camera"/> is null.
+    /// </summary>
+    public static bool ScreenToLocal(RectTransform rt, Vector2 screen, Camera? camera, out Vector2 local)
+    {
+        return camera == null ? OverlayToLocal(rt, screen, out local) : ScreenToLocal(rt, screen, camera.GetProjection(), out local);
+    }
+
+    // An overlay canvas's world space is screen pixels: the point only needs the rectangle's inverse matrix.
+    private static bool OverlayToLocal(RectTransform rt, Vector2 screen, out Vector2 local)
+    {
         if (!Matrix4x4.Invert(rt.LocalToWorld, out Matrix4x4 inverse))
         {
             local = default;
@@ -29,28 +44,6 @@ public static class UiGeometry
         Vector3 p = Vector3.Transform(new Vector3(screen, 0f), inverse);
         local = new Vector2(p.X, p.Y);
         return float.IsFinite(local.X) && float.IsFinite(local.Y);
-    }
-
-    /// <summary>
-    /// The screen point in the rect transform's local space as seen through a camera (for the current screen),
-    /// or directly as an overlay when <paramref name="camera"/> is null.
-    /// </summary>
-    public static bool ScreenToLocal(RectTransform rt, Vector2 screen, Camera? camera, out Vector2 local)
-    {
-        if (camera == null)
-        {
-            if (!Matrix4x4.Invert(rt.LocalToWorld, out Matrix4x4 inverse))
-            {
-                local = default;
-                return false;
-            }
-
-            Vector3 p = Vector3.Transform(new Vector3(screen, 0f), inverse);
-            local = new Vector2(p.X, p.Y);
-            return float.IsFinite(local.X) && float.IsFinite(local.Y);
-        }
-
-        return ScreenToLocal(rt, screen, camera.GetProjection(), out local);
     }
 
     /// <summary>
