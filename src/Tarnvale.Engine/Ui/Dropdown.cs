@@ -227,14 +227,20 @@ public sealed class Dropdown : Component, IPointerClickHandler
         return list;
     }
 
-    /// <summary>True when a list of this height hung under the control stays above the screen's bottom edge.</summary>
+    /// <summary>
+    /// True when a list of this height hung under the control stays above the screen's bottom edge, seen through
+    /// the camera the control's canvas is drawn with (an overlay canvas's world space is screen pixels).
+    /// </summary>
     private bool FitsBelow(float height)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         RectTransform own = Node.RectTransform!;
         own.GetWorldCorners(corners);
-        float scale = new Vector2(own.LocalToWorld.M21, own.LocalToWorld.M22).Length();
-        return corners[0].Y - (height * scale) >= 0f;
+        Vector3 up = corners[1] - corners[0];
+        float ownHeight = own.Rect.Height;
+        Vector3 bottom = ownHeight > 0f ? corners[0] - (up * (height / ownHeight)) : corners[0];
+        CanvasView view = UiGeometry.TopCanvas(Node)?.View ?? CanvasView.Overlay;
+        return view.WorldToScreen(bottom).Y >= 0f;
     }
 
     private SceneNode MakeBlocker()

@@ -50,6 +50,25 @@ public sealed class CameraCanvasTests : IDisposable
     }
 
     [Fact]
+    public void ADropDownNearTheBottomOfACameraCanvasOpensUpwards()
+    {
+        // The camera sits high in the world, so the canvas's world y is far above 0 while the control is at the
+        // bottom of the screen: only the screen position tells whether the list fits below.
+        Camera camera = _scene.AddCamera("camera", new Vector3(0f, 500f, -10f));
+        Canvas canvas = _scene.AddCanvas("canvas", CanvasRenderMode.ScreenSpaceCamera, camera);
+        Image field = _scene.AddImage(canvas.Node, new Rect(100, 10, 200, 40), Color.White, "field");
+        Dropdown dropdown = field.Node.AddComponent<Dropdown>();
+        dropdown.AddOptions(["one", "two", "three"]);
+        _scene.Frame();
+
+        dropdown.Show();
+        _scene.Frame();
+
+        RectTransform list = field.Node.Find("Dropdown List")!.RectTransform!;
+        Assert.Equal((new Vector2(0f, 1f), new Vector2(0.5f, 0f)), (list.AnchorMin, list.Pivot));
+    }
+
+    [Fact]
     public void ACameraCanvasFollowsItsCameraAndAButtonOnItTakesClicksWhereItIsDrawn()
     {
         Camera camera = _scene.AddCamera("camera", Vector3.Zero, viewport: new Rect(0f, 0.5f, 1f, 0.5f));
