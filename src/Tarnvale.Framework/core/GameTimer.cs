@@ -70,12 +70,7 @@ public class GameTimer : IUpdate
     public void SetGameTimer(float delay, int count, LuaFunctionRef? arriveFunc)
     {
         _Start(delay, count);
-        if (!ReferenceEquals(m_arriveCallBack, arriveFunc))
-        {
-            m_arriveCallBack?.Dispose();
-        }
-
-        m_arriveCallBack = arriveFunc;
+        LuaHandles.Replace(ref m_arriveCallBack, arriveFunc);
         m_arriveAction = null;
     }
 

@@ -75,24 +75,24 @@ public partial class GameWorld : Component, IUpdateHandler, IApplicationPauseHan
     public LuaFunctionRef? onAndroidCallBack
     {
         get => m_onAndroidCallBack;
-        set => Replace(ref m_onAndroidCallBack, value);
+        set => LuaHandles.Replace(ref m_onAndroidCallBack, value);
     }
 
     public LuaFunctionRef? onGamePause
     {
         get => m_onGamePause;
-        set => Replace(ref m_onGamePause, value);
+        set => LuaHandles.Replace(ref m_onGamePause, value);
     }
 
     public LuaFunctionRef? onGameQuit
     {
         get => m_onGameQuit;
-        set => Replace(ref m_onGameQuit, value);
+        set => LuaHandles.Replace(ref m_onGameQuit, value);
     }
 
     public static LuaFunctionRef? OnGameDataHandle
     {
-        set => Replace(ref m_onGameDataHandle, value);
+        set => LuaHandles.Replace(ref m_onGameDataHandle, value);
     }
 
     /// <summary>Start-up: the engine starts the component.</summary>
@@ -187,8 +187,8 @@ public partial class GameWorld : Component, IUpdateHandler, IApplicationPauseHan
             SafeCall(handle, "OnGameDataHandle");
         }
 
-        Replace(ref m_onGameDataHandle, null);
-        Replace(ref m_onAndroidCallBack, null);
+        LuaHandles.Replace(ref m_onGameDataHandle, null);
+        LuaHandles.Replace(ref m_onAndroidCallBack, null);
         Logger.Log("GameWorld shutdown after {0} frames", [EngineHost.Current?.Time.FrameCount ?? 0]);
         Clear();
         EngineLog.RemoveSink(ms_engineSink);
@@ -262,16 +262,5 @@ public partial class GameWorld : Component, IUpdateHandler, IApplicationPauseHan
         {
             Logger.Error("{0}: {1}", [a_strWhat, ex.Message]);
         }
-    }
-
-    private static void Replace(ref LuaFunctionRef? a_slot, LuaFunctionRef? a_value)
-    {
-        if (ReferenceEquals(a_slot, a_value))
-        {
-            return;
-        }
-
-        a_slot?.Dispose();
-        a_slot = a_value;
     }
 }

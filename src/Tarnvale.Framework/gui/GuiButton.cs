@@ -30,17 +30,17 @@ public class GuiButton : GuiControl, IPointerDownHandler, IPointerUpHandler, Tar
 
     public LuaFunctionRef? OnMouseDown
     {
-        set => _Replace(ref m_onMouseDown, value);
+        set => LuaHandles.Replace(ref m_onMouseDown, value);
     }
 
     public LuaFunctionRef? OnMouseUp
     {
-        set => _Replace(ref m_onMouseUp, value);
+        set => LuaHandles.Replace(ref m_onMouseUp, value);
     }
 
     public LuaFunctionRef? OnClick
     {
-        set => _Replace(ref m_onClick, value);
+        set => LuaHandles.Replace(ref m_onClick, value);
     }
 
     public Button? button => m_button;
@@ -219,15 +219,5 @@ public class GuiButton : GuiControl, IPointerDownHandler, IPointerUpHandler, Tar
         }
 
         GuiCallbacks.Call(m_onClick, this, "GuiButton.OnClick");
-    }
-
-    private static void _Replace(ref LuaFunctionRef? a_slot, LuaFunctionRef? a_value)
-    {
-        if (!ReferenceEquals(a_slot, a_value))
-        {
-            a_slot?.Dispose();
-        }
-
-        a_slot = a_value;
     }
 }

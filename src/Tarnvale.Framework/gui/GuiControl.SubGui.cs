@@ -5,26 +5,14 @@ public partial class GuiControl
 {
     public GuiObject? CreateSubGui(string a_strPath, string a_strName, bool b_nodeCanvas)
     {
-        string key = string.IsNullOrEmpty(a_strName) ? a_strPath : a_strName;
-        if (m_dictAssetSubGui is not null && m_dictAssetSubGui.TryGetValue(key, out SubGui? existing))
+        GuiObject? gui = GuiObject._CreateSubGui(ref m_dictAssetSubGui, a_strPath, a_strName, Node, m_guiObject?.OwnerScene, b_nodeCanvas, out bool created);
+        if (created)
         {
-            return existing.guiObject;
+            // Beyond a GUI object's sub-GUI: it sorts with this control and knows it as its parent.
+            gui!.SetSortingOrder(GetSortingOrder());
+            gui.parentControl = this;
         }
 
-        if (GuiObject.InstantiateSubGui(a_strPath, Node) is not { guiObject: { } gui } sub)
-        {
-            return null;
-        }
-
-        if (!string.IsNullOrEmpty(a_strName))
-        {
-            gui.Node.Name = a_strName;
-        }
-
-        (m_dictAssetSubGui ??= new Dictionary<string, SubGui>(StringComparer.Ordinal))[key] = sub;
-        gui.Initialize(m_guiObject?.OwnerScene, key, EGuiObjectType.Node, b_nodeCanvas);
-        gui.SetSortingOrder(GetSortingOrder());
-        gui.parentControl = this;
         return gui;
     }
 
@@ -35,18 +23,7 @@ public partial class GuiControl
             return;
         }
 
-        if (AssetManager.Exists())
-        {
-            AssetManager.Get().DestroyObject(sub.asset);
-        }
-
-        if (sub.guiObject is { } obj && obj != null)
-        {
-            obj.Clear();
-        }
-
-        sub.asset = null;
-        sub.guiObject = null;
+        GuiObject._DestroySubGui(sub);
     }
 
     /// <summary>

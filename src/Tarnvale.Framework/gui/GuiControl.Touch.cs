@@ -46,18 +46,8 @@ public partial class GuiControl
 
     private static void _Replace(ref LuaFunctionRef? a_func, ref LuaTableRef? a_tab, LuaFunctionRef? a_newFunc, LuaTableRef? a_newTab)
     {
-        if (!ReferenceEquals(a_func, a_newFunc))
-        {
-            a_func?.Dispose();
-        }
-
-        if (!ReferenceEquals(a_tab, a_newTab))
-        {
-            a_tab?.Dispose();
-        }
-
-        a_func = a_newFunc;
-        a_tab = a_newTab;
+        LuaHandles.Replace(ref a_func, a_newFunc);
+        LuaHandles.Replace(ref a_tab, a_newTab);
     }
 
     // Unsubscribes from the input manager's events (in the file that subscribes).

@@ -31,24 +31,14 @@ public partial class GuiControl
         rt.SizeDelta = new Vector2(width, 0f);
         TweenRunner.Current.SizeDelta(rt, new Vector2(width, a_height), a_duration).OnComplete(() =>
         {
-            if (!ReferenceEquals(m_funcDoSize, a_func))
-            {
-                m_funcDoSize?.Dispose();
-            }
-
-            m_funcDoSize = a_func;
+            LuaHandles.Replace(ref m_funcDoSize, a_func);
             GuiCallbacks.Call(a_func, this, "ToTargetHight");
         });
     }
 
     private void _MoveDone(LuaFunctionRef? a_func)
     {
-        if (!ReferenceEquals(m_funcDoMove, a_func))
-        {
-            m_funcDoMove?.Dispose();
-        }
-
-        m_funcDoMove = a_func;
+        LuaHandles.Replace(ref m_funcDoMove, a_func);
         GuiCallbacks.Call(a_func, this, "ToTargetPosition");
     }
 }

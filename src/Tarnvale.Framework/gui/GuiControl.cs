@@ -51,15 +51,7 @@ public partial class GuiControl : Component
     public LuaFunctionRef? OnRegistEffectPlayerEvent
     {
         get => m_onRegistEffectPlayerEvent;
-        set
-        {
-            if (!ReferenceEquals(m_onRegistEffectPlayerEvent, value))
-            {
-                m_onRegistEffectPlayerEvent?.Dispose();
-            }
-
-            m_onRegistEffectPlayerEvent = value;
-        }
+        set => LuaHandles.Replace(ref m_onRegistEffectPlayerEvent, value);
     }
 
     /// <summary>Sets the control up once for <paramref name="a_object"/>; false when it was set up before or cannot be.</summary>

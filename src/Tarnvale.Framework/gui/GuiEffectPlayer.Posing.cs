@@ -41,7 +41,7 @@ public partial class GuiEffectPlayer
             director.initialTime = effect.timelineAsset.Duration;
             director.Asset = effect.timelineAsset;
             director.ClearBindings();
-            _BindAllToOwner(director);
+            BindAllTracks(director, director.Node);
         }
 
         m_fPlaybackInitTime = director.initialTime;
@@ -62,17 +62,7 @@ public partial class GuiEffectPlayer
             return;
         }
 
-        director.Stop();
-        director.updateMode = TimelineClock.Manual;
-        director.wrapMode = TimelineWrap.Hold;
-        director.initialTime = 0;
-        director.Asset = a_effect.timelineAsset;
-        director.ClearBindings();
-        _BindAllToOwner(director);
-        director.Time = 0;
-        director.Evaluate();
-        director.Stop();
-        director.Asset = null;
+        _PoseAt(director, a_effect.timelineAsset, 0);
     }
 
     /// <summary>Poses the owner at <paramref name="a_dStopTime"/> of a common effect and leaves no effect current.</summary>
@@ -96,14 +86,22 @@ public partial class GuiEffectPlayer
             return;
         }
 
+        _PoseAt(director, effect.timelineAsset, a_dStopTime);
+    }
+
+    // Every track bound to the owner, the timeline evaluated once at the time by hand, then detached: the pose
+    // stays and nothing plays.
+    private static void _PoseAt(TimelinePlayer director, TimelineAsset timeline, double time)
+    {
+        director.Stop();
         director.updateMode = TimelineClock.Manual;
         director.wrapMode = TimelineWrap.Hold;
-        director.initialTime = a_dStopTime;
-        director.Asset = effect.timelineAsset;
+        director.initialTime = time;
+        director.Asset = timeline;
         director.ClearBindings();
-        _BindAllToOwner(director);
+        BindAllTracks(director, director.Node);
         director.Play();
-        director.Time = a_dStopTime;
+        director.Time = time;
         director.Evaluate();
         director.Stop();
         director.Asset = null;

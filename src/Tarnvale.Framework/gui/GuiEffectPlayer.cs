@@ -252,7 +252,7 @@ public partial class GuiEffectPlayer : IUpdate, IGuiEffectPlayer
         director.ClearBindings();
         if (bindToOwner)
         {
-            _BindAllToOwner(director);
+            BindAllTracks(director, director.Node);
         }
 
         director.Play();
@@ -261,12 +261,13 @@ public partial class GuiEffectPlayer : IUpdate, IGuiEffectPlayer
         return true;
     }
 
-    private void _BindAllToOwner(TimelinePlayer director)
+    /// <summary>Binds every output track of the player's timeline to <paramref name="a_node"/>, whatever the asset bound them to.</summary>
+    internal static void BindAllTracks(TimelinePlayer director, SceneNode a_node)
     {
         IReadOnlyList<TrackAsset> tracks = director.OutputTracks;
         for (int i = 0; i < tracks.Count; i++)
         {
-            director.SetBinding(tracks[i], director.Node);
+            director.SetBinding(tracks[i], a_node);
         }
     }
 

@@ -64,13 +64,13 @@ public class GuiImage : GuiControl, IPointerDownHandler, IDragHandler, IPointerU
     public LuaFunctionRef? onPointUp
     {
         get => m_onPointUp;
-        set => _Replace(ref m_onPointUp, value);
+        set => LuaHandles.Replace(ref m_onPointUp, value);
     }
 
     public LuaFunctionRef? onDrag
     {
         get => m_onDrag;
-        set => _Replace(ref m_onDrag, value);
+        set => LuaHandles.Replace(ref m_onDrag, value);
     }
 
     public int Index => m_nIndex;
@@ -204,15 +204,5 @@ public class GuiImage : GuiControl, IPointerDownHandler, IDragHandler, IPointerU
         base.OnDestroy();
         onPointUp = null;
         onDrag = null;
-    }
-
-    private static void _Replace(ref LuaFunctionRef? a_slot, LuaFunctionRef? a_value)
-    {
-        if (!ReferenceEquals(a_slot, a_value))
-        {
-            a_slot?.Dispose();
-        }
-
-        a_slot = a_value;
     }
 }

@@ -25,28 +25,36 @@ public partial class GuiObject
     }
 
     /// <summary>Instantiates a template as a sub-GUI of kind Node under this object (once per key).</summary>
-    public GuiObject? CreateSubGui(string a_strPath, string a_strName, bool b_nodeCanvas)
+    public GuiObject? CreateSubGui(string a_strPath, string a_strName, bool b_nodeCanvas) =>
+        _CreateSubGui(ref m_dictAssetSubGui, a_strPath, a_strName, Node, m_owner, b_nodeCanvas, out _);
+
+    /// <summary>
+    /// The sub-GUI of a GUI object or a control: the one held under the key (the name, else the path), or a new
+    /// instance of the template under <paramref name="a_parent"/>, renamed, stored and set up as kind Node.
+    /// </summary>
+    internal static GuiObject? _CreateSubGui(ref Dictionary<string, SubGui>? a_dict, string a_strPath, string a_strName, SceneNode a_parent, GuiScene? a_owner, bool b_nodeCanvas, out bool a_bCreated)
     {
+        a_bCreated = false;
         string key = string.IsNullOrEmpty(a_strName) ? a_strPath : a_strName;
-        if (m_dictAssetSubGui is not null && m_dictAssetSubGui.TryGetValue(key, out SubGui? existing))
+        if (a_dict is not null && a_dict.TryGetValue(key, out SubGui? existing))
         {
             return existing.guiObject;
         }
 
-        SubGui? sub = InstantiateSubGui(a_strPath, Node);
-        if (sub is null)
+        if (InstantiateSubGui(a_strPath, a_parent) is not { guiObject: { } gui } sub)
         {
             return null;
         }
 
         if (!string.IsNullOrEmpty(a_strName))
         {
-            sub.guiObject!.Node.Name = a_strName;
+            gui.Node.Name = a_strName;
         }
 
-        (m_dictAssetSubGui ??= new Dictionary<string, SubGui>(StringComparer.Ordinal))[key] = sub;
-        sub.guiObject!.Initialize(m_owner, key, EGuiObjectType.Node, b_nodeCanvas);
-        return sub.guiObject;
+        (a_dict ??= new Dictionary<string, SubGui>(StringComparer.Ordinal))[key] = sub;
+        gui.Initialize(a_owner, key, EGuiObjectType.Node, b_nodeCanvas);
+        a_bCreated = true;
+        return gui;
     }
 
     /// <summary>
@@ -97,21 +105,30 @@ public partial class GuiObject
             return;
         }
 
-        AssetManager? assets = AssetManager.Exists() ? AssetManager.Get() : null;
         foreach (SubGui sub in a_dict.Values)
         {
-            assets?.DestroyObject(sub.asset);
-            if (sub.guiObject is { } obj && obj != null)
-            {
-                obj.Clear();
-            }
-
-            sub.asset = null;
-            sub.guiObject = null;
+            _DestroySubGui(sub);
         }
 
         a_dict.Clear();
         a_dict = null;
+    }
+
+    /// <summary>Destroys a sub-GUI's instance through the asset manager and clears its object.</summary>
+    internal static void _DestroySubGui(SubGui a_sub)
+    {
+        if (AssetManager.Exists())
+        {
+            AssetManager.Get().DestroyObject(a_sub.asset);
+        }
+
+        if (a_sub.guiObject is { } obj && obj != null)
+        {
+            obj.Clear();
+        }
+
+        a_sub.asset = null;
+        a_sub.guiObject = null;
     }
 
     // Depth first, parent before children, inactive nodes included; controls of a nested GUI object are its own.

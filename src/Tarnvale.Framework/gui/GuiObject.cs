@@ -67,15 +67,7 @@ public partial class GuiObject : Component
     public LuaFunctionRef? onAnimatorComplete
     {
         get => m_animatorComplete;
-        set
-        {
-            if (!ReferenceEquals(m_animatorComplete, value))
-            {
-                m_animatorComplete?.Dispose();
-            }
-
-            m_animatorComplete = value;
-        }
+        set => LuaHandles.Replace(ref m_animatorComplete, value);
     }
 
     /// <summary>Sets the object up once: binder, canvas by kind, its controls, animator and effect player; then Closed.</summary>

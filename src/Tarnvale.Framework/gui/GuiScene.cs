@@ -33,15 +33,7 @@ public class GuiScene : IUpdate
     public LuaFunctionRef? onTick
     {
         get => m_onTick;
-        set
-        {
-            if (!ReferenceEquals(m_onTick, value))
-            {
-                m_onTick?.Dispose();
-            }
-
-            m_onTick = value;
-        }
+        set => LuaHandles.Replace(ref m_onTick, value);
     }
 
     public GuiObject? LoadGuiObject(string a_strPath) => LoadGuiObject(a_strPath, a_strPath);

@@ -65,15 +65,7 @@ public class GuiText : GuiControl
     public LuaFunctionRef? onTextAnimation
     {
         get => m_onFinishTextAnimation;
-        set
-        {
-            if (!ReferenceEquals(m_onFinishTextAnimation, value))
-            {
-                m_onFinishTextAnimation?.Dispose();
-            }
-
-            m_onFinishTextAnimation = value;
-        }
+        set => LuaHandles.Replace(ref m_onFinishTextAnimation, value);
     }
 
     public override bool Initialize(GuiObject? a_object)

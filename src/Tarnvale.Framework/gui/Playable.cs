@@ -88,10 +88,7 @@ public class Playable : Component, IUpdateHandler
         director.updateMode = TimelineClock.GameTime;
         director.Asset = found;
         director.ClearBindings();
-        foreach (TrackAsset track in director.OutputTracks)
-        {
-            director.SetBinding(track, Node);
-        }
+        GuiEffectPlayer.BindAllTracks(director, Node);
 
         director.Play();
     }

@@ -40,15 +40,7 @@ public partial class TextPicLink : UiText, IPointerClickHandler
     public LuaFunctionRef? onHrefClick
     {
         get => m_OnHrefClick;
-        set
-        {
-            if (!ReferenceEquals(m_OnHrefClick, value))
-            {
-                m_OnHrefClick?.Dispose();
-            }
-
-            m_OnHrefClick = value;
-        }
+        set => LuaHandles.Replace(ref m_OnHrefClick, value);
     }
 
     /// <summary>The text after link mark-up was rewritten: what is laid out and drawn.</summary>

@@ -25,14 +25,14 @@ public class HttpListener
     public LuaFunctionRef? OnLuaSuccess
     {
         get => m_onLuaSuccess;
-        set => _Replace(ref m_onLuaSuccess, value);
+        set => LuaHandles.Replace(ref m_onLuaSuccess, value);
     }
 
     /// <summary>The script failure function (called with the error text); setting it releases the one it replaces.</summary>
     public LuaFunctionRef? OnLuaFailed
     {
         get => m_onLuaFailed;
-        set => _Replace(ref m_onLuaFailed, value);
+        set => LuaHandles.Replace(ref m_onLuaFailed, value);
     }
 
     /// <summary>Drops the request reference, the callbacks (releasing the script handles) and the answer.</summary>
@@ -44,15 +44,5 @@ public class HttpListener
         onSuccess = null;
         OnLuaSuccess = null;
         OnLuaFailed = null;
-    }
-
-    private static void _Replace(ref LuaFunctionRef? a_slot, LuaFunctionRef? a_value)
-    {
-        if (a_slot is not null && !ReferenceEquals(a_slot, a_value))
-        {
-            a_slot.Dispose();
-        }
-
-        a_slot = a_value;
     }
 }

@@ -13,15 +13,15 @@ public class MessageHandlerLua : MessageHandlerBase
     /// <summary>Stores the receive function and its self table, releasing the ones they replace.</summary>
     public void SetReceivedCallback(LuaFunctionRef? a_func, LuaTableRef? a_self)
     {
-        _Replace(ref m_onMsgReceived, a_func);
-        _Replace(ref m_receivedSelfTable, a_self);
+        LuaHandles.Replace(ref m_onMsgReceived, a_func);
+        LuaHandles.Replace(ref m_receivedSelfTable, a_self);
     }
 
     /// <summary>Stores the time-out function and its self table, releasing the ones they replace.</summary>
     public void SetTimeoutCallback(LuaFunctionRef? a_func, LuaTableRef? a_self)
     {
-        _Replace(ref m_onMsgTimeout, a_func);
-        _Replace(ref m_timeoutSelfTable, a_self);
+        LuaHandles.Replace(ref m_onMsgTimeout, a_func);
+        LuaHandles.Replace(ref m_timeoutSelfTable, a_self);
     }
 
     /// <summary>Calls the receive function with (self, id, body as a byte string of exactly the body's length).</summary>
@@ -89,15 +89,5 @@ public class MessageHandlerLua : MessageHandlerBase
     {
         SetReceivedCallback(null, null);
         SetTimeoutCallback(null, null);
-    }
-
-    private static void _Replace<T>(ref T? a_slot, T? a_value) where T : LuaRef
-    {
-        if (a_slot is not null && !ReferenceEquals(a_slot, a_value))
-        {
-            a_slot.Dispose();
-        }
-
-        a_slot = a_value;
     }
 }
