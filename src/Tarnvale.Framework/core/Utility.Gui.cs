@@ -49,7 +49,7 @@ public static partial class Utility
             return Vector2.Zero;
         }
 
-        return GuiGeometry.ScreenToLocal(rt, new Vector2(x, y), out Vector2 local) ? local : Vector2.Zero;
+        return Tarnvale.Engine.Ui.UiGeometry.ScreenToLocal(rt, new Vector2(x, y), out Vector2 local) ? local : Vector2.Zero;
     }
 
     /// <summary>The screen point in the UI's world space (depth 0), then in the node's local space: its x and y.</summary>
@@ -62,7 +62,7 @@ public static partial class Utility
 
         if (transform is RectTransform rt)
         {
-            return GuiGeometry.ScreenToLocal(rt, pos, out Vector2 inRect) ? inRect : Vector2.Zero;
+            return Tarnvale.Engine.Ui.UiGeometry.ScreenToLocal(rt, pos, out Vector2 inRect) ? inRect : Vector2.Zero;
         }
 
         Vector3 world = GuiGeometry.ScreenToWorld(transform, pos, GuiManager.Get().uiCamera);

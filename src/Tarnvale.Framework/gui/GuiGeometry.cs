@@ -6,16 +6,12 @@ using Tarnvale.Engine.Ui;
 namespace cs;
 
 /// <summary>
-/// Screen-to-UI conversions. Rectangles go through the camera their canvas was drawn through (directly for a
-/// screen-space overlay canvas, whose world space is screen pixels); a plain node under a camera or world canvas
-/// uses that canvas's camera, else the one given.
+/// Screen points as world points of a plain (non-rectangle) UI node: through its canvas's camera for camera and
+/// world canvases, else the one given; an overlay canvas's world space is screen pixels. Rectangles convert
+/// through the engine's <see cref="UiGeometry"/>.
 /// </summary>
 internal static class GuiGeometry
 {
-    /// <summary>The screen point in <paramref name="a_rt"/>'s local space; false when it cannot be converted.</summary>
-    public static bool ScreenToLocal(RectTransform a_rt, Vector2 a_screen, out Vector2 a_local) =>
-        UiGeometry.ScreenToLocal(a_rt, a_screen, out a_local);
-
     /// <summary>The screen point as a world point of the UI that <paramref name="a_node"/> belongs to (depth 0).</summary>
     public static Vector3 ScreenToWorld(Transform a_node, Vector2 a_screen, Camera? a_camera)
     {

@@ -22,7 +22,7 @@ public partial class GuiObject
             return;
         }
 
-        GuiGeometry.ScreenToLocal(parentRect, new Vector2(x, y), out Vector2 local);
+        Tarnvale.Engine.Ui.UiGeometry.ScreenToLocal(parentRect, new Vector2(x, y), out Vector2 local);
         Transform.LocalPosition = new Vector3(local, 0f);
     }
 

@@ -109,8 +109,6 @@ public abstract class GuiTestBase : HostTestBase
             files[path] = text;
         }
 
-        // Bundles are loaded process-wide; another test's may still be there.
-        Tarnvale.Engine.Content.AssetBundle.UnloadAllAssetBundles(unloadAllLoadedObjects: true);
         BuildPackage(files);
         Host.Scenes.CreateScene("Main");
         AssetManager.Get();
