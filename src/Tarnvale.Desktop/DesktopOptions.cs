@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     /// <summary>The usage text printed with every command-line error.</summary>
     public const string Usage =
         "usage: tarnvale [--headless] [--frames N] [--time-step SECONDS] [--size WxH] [--data DIR] [--package DIR] " +
-        "[--log FILE|-] [--screenshot FILE.png] [--input FILE] [--web-url URL]";
+        "[--log FILE|-] [--screenshot FILE.png] [--input FILE] [--web-url URL] [--ads fill|slow|nofill|videoerror|noanswer]";
 
     /// <summary>Run without a window.</summary>
     public bool Headless { get; init; }
@@ -42,6 +42,9 @@ public sealed record DesktopOptions
 
     /// <summary>The hot-update web server's base address.</summary>
     public string? WebUrl { get; init; }
+
+    /// <summary>How the desktop's simulated ad network answers, or null for the settings store's choice (fill by default).</summary>
+    public Engine.Services.Ads.SimulatedAdBehaviour? Ads { get; init; }
 
     /// <summary>True when --help was asked for.</summary>
     public bool Help { get; init; }
@@ -83,6 +86,7 @@ public sealed record DesktopOptions
                 "--screenshot" => o with { Screenshot = Png(Value()) },
                 "--input" => o with { InputFile = NonEmpty(a, Value()) },
                 "--web-url" => o with { WebUrl = Url(Value()) },
+                "--ads" => o with { Ads = AdBehaviour(Value()) },
                 _ => throw new FormatException(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument '{a}'"),
             };
         }
@@ -122,6 +126,11 @@ public sealed record DesktopOptions
 
     private static string Png(string value) =>
         value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? value : throw new FormatException($"--screenshot writes a PNG; give a file name ending in .png, got '{value}'");
+
+    private static Engine.Services.Ads.SimulatedAdBehaviour AdBehaviour(string value) =>
+        Engine.Services.Ads.SimulatedAdBehaviours.TryParse(value, out var behaviour)
+            ? behaviour
+            : throw new FormatException($"--ads needs one of {Engine.Services.Ads.SimulatedAdBehaviours.Names}, got '{value}'");
 
     private static string Url(string value)
     {

@@ -27,6 +27,9 @@ public sealed class DesktopRunner
     /// <summary>The name of the game world's node.</summary>
     public const string GameWorldNodeName = "GameWorld";
 
+    /// <summary>The rewarded-video ad unit of the desktop build (the simulated network accepts any).</summary>
+    public const string DesktopAdSlot = "desktop-rewarded-video";
+
     /// <summary>The name of the debug overlay's node.</summary>
     public const string DebugOverlayNodeName = "DebugOverlay";
 
@@ -146,7 +149,16 @@ public sealed class DesktopRunner
             // The stop flag is process-wide; a new run starts with the loop running.
             GameWorld.bStop = false;
             Scene first = host.Scenes.CreateScene(FirstSceneName);
-            first.CreateNode(GameWorldNodeName).AddComponent<ArrowGameWorld>();
+            if (options.Ads is { } ads)
+            {
+                host.Ads = new Engine.Services.Ads.SimulatedAdSdk(host, ads);
+            }
+
+            SceneNode worldNode = first.CreateNode(GameWorldNodeName);
+            // The game world's node carries the ad and leaderboard components, as the scene is authored on a phone.
+            worldNode.AddComponent<VexaAdSdk>().AndroidSlotID = DesktopAdSlot;
+            worldNode.AddComponent<GameCenter>();
+            worldNode.AddComponent<ArrowGameWorld>();
 
             // The overlay reads the logger's recent lines; keeping them costs a little per line, so only
             // where someone can look.

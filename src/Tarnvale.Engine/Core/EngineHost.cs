@@ -16,6 +16,8 @@ public sealed class EngineHost : IDisposable
     private readonly bool _runInBackground;
     private bool _opened;
     private bool _shutDown;
+    private double _modalWall = -1;
+    private Services.Ads.IRewardedAdSdk? _ads;
 
     /// <summary>Creates a host on a backend; it becomes <see cref="Current"/>.</summary>
     public EngineHost(EngineOptions options, IPlatformBackend backend)
@@ -76,6 +78,19 @@ public sealed class EngineHost : IDisposable
     /// <summary>Work the host runs every frame after late updates and right before drawing (layout, draw-list building).</summary>
     public List<Action> RenderServices { get; } = [];
 
+    /// <summary>
+    /// The rewarded-video ad network. Desktop hosts get the simulated one, its behaviour picked by the
+    /// settings store (<see cref="Services.Ads.SimulatedAdBehaviours.SettingKey"/>) unless a runner sets another.
+    /// </summary>
+    public Services.Ads.IRewardedAdSdk Ads
+    {
+        get => _ads ??= Services.Ads.SimulatedAdSdk.FromSettings(this);
+        set => _ads = value;
+    }
+
+    /// <summary>A full-screen presentation that runs instead of the game while it is active (see <see cref="IModalOverlay"/>).</summary>
+    public IModalOverlay? Modal { get; set; }
+
     /// <summary>Raised after the frame was drawn, before end-of-frame tasks (overlays, captures).</summary>
     public event Action? FrameRendered;
 
@@ -110,6 +125,13 @@ public sealed class EngineHost : IDisposable
             return;
         }
 
+        if (Modal is { IsActive: true } modal)
+        {
+            RunModalFrame(modal);
+            return;
+        }
+
+        _modalWall = -1;
         Time.BeginFrame();
         _inputScript?.Apply(Time.FrameCount, Input);
 
@@ -135,6 +157,31 @@ public sealed class EngineHost : IDisposable
         if (Settings.IsDirty)
         {
             Settings.Save();
+        }
+    }
+
+    // The game's clock does not move under a modal overlay; the overlay gets the fixed step, or the wall time
+    // since its previous frame (capped like the game's delta).
+    private void RunModalFrame(IModalOverlay modal)
+    {
+        double now = Time.WallSeconds;
+        float delta = Time.FixedStep ?? (_modalWall < 0 ? 0f : (float)Math.Min(now - _modalWall, Time.MaximumDeltaTime));
+        _modalWall = now;
+        try
+        {
+            modal.RunFrame(this, delta);
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception($"modal overlay {modal.GetType().Name}", ex);
+            Modal = null;
+        }
+
+        Backend.Render();
+        FrameRendered?.Invoke();
+        if (ReferenceEquals(Modal, modal) && !modal.IsActive)
+        {
+            Modal = null;
         }
     }
 

@@ -27,7 +27,7 @@ public partial class GameWorld
         LuaManager.Get();
         GuiManager.Get();
         TimerManager.Get();
-        // ads manager
+        AdsManager.Get();
         CSHttpServer.Get();
     }
 
@@ -62,7 +62,7 @@ public partial class GameWorld
         // The setting record hands its asset back while the asset manager still exists.
         Setting.Destroy();
         AssetManager.Destroy();
-        // ads manager
+        AdsManager.Destroy();
         Logger.Clear();
         // The HTTP client itself stays; only its listeners go.
         if (CSHttpServer.Exists())

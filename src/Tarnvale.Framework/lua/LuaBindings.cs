@@ -67,6 +67,7 @@ public static class LuaBindings
         typeof(Singleton<CSHttpServer>),
         typeof(Singleton<GuiManager>),
         typeof(Singleton<AudioManager>),
+        typeof(Singleton<AdsManager>),
         typeof(AssetManager),
         typeof(SocketManager),
         typeof(CSNetData),

@@ -2,7 +2,7 @@ namespace cs;
 
 /// <summary>
 /// The desktop has no Android side. Only the analytics class exists, as a recorder that writes each call to
-/// "analytics.log" in the data directory; every other class is reported unavailable, so device queries give
+/// "analytics.jsonl" in the data directory; every other class is reported unavailable, so device queries give
 /// their "not available" answers.
 /// </summary>
 public sealed class DesktopJavaPlatform : IJavaPlatform

@@ -5,7 +5,7 @@ namespace cs;
 /// <summary>
 /// Level progress and purchases for the analytics service of the app's Android side. Each report is forwarded
 /// to the Java object the game world creates at start-up; without it every report does nothing. On the desktop
-/// the object is a stand-in that records each call in "analytics.log" in the data directory.
+/// the object is a stand-in that records each call in "analytics.jsonl" in the data directory.
 /// </summary>
 [LuaExport]
 public static class GAManager

@@ -68,6 +68,7 @@ public abstract class HostTestBase : IDisposable
         EventSystem.Destroy();
         Setting.Destroy();
         AssetManager.Destroy();
+        AdsManager.Destroy();
         // Bundles are loaded process-wide: one test's package must not be found loaded by the next.
         Tarnvale.Engine.Content.AssetBundle.UnloadAllAssetBundles(unloadAllLoadedObjects: true);
         SocketManager.Destroy();

@@ -32,16 +32,53 @@ public sealed class JavaBridgeTests : HostTestBase
     }
 
     [Fact]
-    public void TheAnalyticsStandInRecordsEachCallAsALine()
+    public void TheAnalyticsStandInRecordsEachCallAsAJsonLine()
     {
         JavaObjectBridge ga = Utility.CreateAndroidJavaObject(JavaBridge.AnalyticsClassName, "key", null, "ignored")!;
-        ga.Call("onLevelStart", 3, "two\nlines");
+        ga.Call("BuyItem", "gem", 3, 0.5, "two\nlines");
         ga.Dispose();
 
         string[] lines = File.ReadAllLines(Path.Combine(DataPath, AnalyticsRecorder.FileName));
         Assert.Equal(2, lines.Length);
-        Assert.EndsWith(" com.qmr.roduvuda.GA.new(key)", lines[0], StringComparison.Ordinal);
-        Assert.EndsWith(" com.qmr.roduvuda.GA.onLevelStart(3, two\\nlines)", lines[1], StringComparison.Ordinal);
+        using var created = System.Text.Json.JsonDocument.Parse(lines[0]);
+        Assert.Equal("com.qmr.roduvuda.GA", created.RootElement.GetProperty("class").GetString());
+        Assert.Equal("new", created.RootElement.GetProperty("method").GetString());
+        using var call = System.Text.Json.JsonDocument.Parse(lines[1]);
+        System.Text.Json.JsonElement args = call.RootElement.GetProperty("args");
+        Assert.Equal("BuyItem", call.RootElement.GetProperty("method").GetString());
+        Assert.Equal("gem", args[0].GetString());
+        Assert.Equal(3, args[1].GetInt32());
+        Assert.Equal(0.5, args[2].GetDouble());
+        Assert.Equal("two\nlines", args[3].GetString());
+    }
+
+    [Fact]
+    public void AnUnwritableAnalyticsFileWarnsOnceAndDropsReports()
+    {
+        // A directory in the file's place: every write fails.
+        Directory.CreateDirectory(Path.Combine(DataPath, AnalyticsRecorder.FileName));
+        var warnings = new List<string>();
+        void Sink(Tarnvale.Engine.Core.EngineLogLevel level, string message)
+        {
+            if (level == Tarnvale.Engine.Core.EngineLogLevel.Warning)
+            {
+                warnings.Add(message);
+            }
+        }
+
+        Tarnvale.Engine.Core.EngineLog.AddSink(Sink);
+        try
+        {
+            JavaObjectBridge ga = Utility.CreateAndroidJavaObject(JavaBridge.AnalyticsClassName)!;
+            ga.Call("StartLevel", "1");
+            ga.Call("FinishLevel", "1");
+        }
+        finally
+        {
+            Tarnvale.Engine.Core.EngineLog.RemoveSink(Sink);
+        }
+
+        Assert.Single(warnings, w => w.Contains(AnalyticsRecorder.FileName, StringComparison.Ordinal));
     }
 
     private sealed class FakeActivity : IJavaHandle
