@@ -17,6 +17,7 @@ public sealed class EngineHost : IDisposable
     private bool _opened;
     private bool _shutDown;
     private double _modalWall = -1;
+    private int _modalFrames;
     private Services.Ads.IRewardedAdSdk? _ads;
 
     /// <summary>Creates a host on a backend; it becomes <see cref="Current"/>.</summary>
@@ -133,7 +134,7 @@ public sealed class EngineHost : IDisposable
 
         _modalWall = -1;
         Time.BeginFrame();
-        _inputScript?.Apply(Time.FrameCount, Input);
+        _inputScript?.Apply(ReplayFrame, Input);
 
         Scenes.RunStarts();
         Scenes.RunUpdates();
@@ -160,6 +161,10 @@ public sealed class EngineHost : IDisposable
         }
     }
 
+    // Replay lines are stamped with the frames run, game and modal ones alike, so a replay can press a
+    // modal overlay's buttons; without overlays this is the game's frame count.
+    private int ReplayFrame => Time.FrameCount + _modalFrames;
+
     // The game's clock does not move under a modal overlay; the overlay gets the fixed step, or the wall time
     // since its previous frame (capped like the game's delta).
     private void RunModalFrame(IModalOverlay modal)
@@ -167,6 +172,8 @@ public sealed class EngineHost : IDisposable
         double now = Time.WallSeconds;
         float delta = Time.FixedStep ?? (_modalWall < 0 ? 0f : (float)Math.Min(now - _modalWall, Time.MaximumDeltaTime));
         _modalWall = now;
+        _modalFrames++;
+        _inputScript?.Apply(ReplayFrame, Input);
         try
         {
             modal.RunFrame(this, delta);

@@ -68,8 +68,8 @@ public sealed class SettingsStoreTests : IDisposable
             var store = new SettingsStore(_dir);
             Assert.Equal(0, store.GetInt("level"));
             Assert.Equal(content, File.ReadAllText(path + ".bad"));
-            Assert.Single(warnings);
-            Assert.Contains(".bad", warnings[0]);
+            // Other tests log from other threads through the same sinks: count only this store's warning.
+            Assert.Single(warnings, w => w.Contains(".bad", StringComparison.Ordinal));
         }
         finally
         {
