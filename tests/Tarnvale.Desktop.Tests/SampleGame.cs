@@ -57,7 +57,7 @@ internal sealed class SampleGame : IDisposable
     }
 
     /// <summary>Runs the game for <paramref name="frames"/> frames with the input lines; returns the exit code.</summary>
-    public int Run(int frames, IEnumerable<string> input, bool window = false, string? screenshot = null, string? webUrl = null)
+    public int Run(int frames, IEnumerable<string> input, bool window = false, string? screenshot = null, string? webUrl = null, IEnumerable<string>? extraArgs = null)
     {
         string inputFile = Path.Combine(Dir, "input.txt");
         File.WriteAllLines(inputFile, input);
@@ -94,6 +94,8 @@ internal sealed class SampleGame : IDisposable
         {
             args.AddRange(["--web-url", webUrl]);
         }
+
+        args.AddRange(extraArgs ?? []);
 
         int code = runner.Run(args);
         Stderr = stderr.ToString();
