@@ -47,6 +47,52 @@ public sealed class LuaBindingsTests() : LuaTestBase(new Dictionary<string, stri
             $"docs/script-api.md does not match the bound script interface. Regenerate it with: {WriteVariable}=1 dotnet test --project tests/Tarnvale.Framework.Tests");
     }
 
+    [Fact]
+    public void TheEditorAnnotationsAreCurrentAndValidLua()
+    {
+        string path = Path.Combine(RepositoryRoot(), LuaAnnotations.RelativePath);
+        string expected = LuaAnnotations.Render(Lua.luaState!.Binder.Describe());
+        if (Environment.GetEnvironmentVariable(WriteVariable) == "1")
+        {
+            File.WriteAllText(path, expected);
+        }
+
+        string actual = File.Exists(path) ? File.ReadAllText(path) : string.Empty;
+        Assert.True(
+            expected == actual,
+            $"{LuaAnnotations.RelativePath} does not match the bound script interface. Regenerate it with: {WriteVariable}=1 dotnet test --project tests/Tarnvale.Framework.Tests");
+
+        // Every annotation file compiles as Lua, so an editor reads all of it.
+        foreach (string file in Directory.GetFiles(Path.GetDirectoryName(path)!, "*.lua", SearchOption.AllDirectories))
+        {
+            Lua.luaState!.SetGlobal("annotationSource", File.ReadAllText(file));
+            Assert.Equal("ok", Lua.DoString<string>("local f, err = load(annotationSource) return f and 'ok' or err"));
+        }
+    }
+
+    [Fact]
+    public void TheAnnotationsDeclareEveryBoundClassWithItsMembersAndTypes()
+    {
+        Tarnvale.Lua.Binding.LuaApiDescription api = Lua.luaState!.Binder.Describe();
+        string text = LuaAnnotations.Render(api);
+        var declared = text.Split('\n')
+            .Where(l => l.StartsWith("---@class ", StringComparison.Ordinal) || l.StartsWith("---@enum ", StringComparison.Ordinal))
+            .Select(l => l.Split(' ')[1]).ToHashSet(StringComparer.Ordinal);
+        Assert.All(api.Types, t => Assert.Contains(t.Path, declared));
+
+        // Members as an editor completes them: instance methods with ':', typed parameters and returns, fields,
+        // overloads, enums, the singletons and the engine globals.
+        Assert.Contains("---@class cs.GuiManager", text, StringComparison.Ordinal);
+        Assert.Matches(@"---@param a_\w+ string\n(---@param .*\n)*---@return cs\.GuiScene\nfunction cs\.GuiManager:CreateGuiScene\(", text);
+        Assert.Contains("---@class Singleton_cs_GuiManager", text, StringComparison.Ordinal);
+        Assert.Matches(@"---@return cs\.GuiManager\nfunction Singleton_cs_GuiManager\.Get\(\) end", text);
+        Assert.Contains("---@enum cs.ELogColor", text, StringComparison.Ordinal);
+        Assert.Contains("    Aqua = 1,", text, StringComparison.Ordinal);
+        Assert.Contains("---@overload fun(a_strReason: string)\nfunction cs.GameWorld.Stop() end", text, StringComparison.Ordinal);
+        Assert.Contains("---@type FrameClock\nTime = nil", text, StringComparison.Ordinal);
+        Assert.Matches(@"---@field Node SceneNode \(read only\)", text);
+    }
+
     private static string RepositoryRoot([CallerFilePath] string source = "")
     {
         // Binaries may live in a separate artifacts folder; the sources never move.
