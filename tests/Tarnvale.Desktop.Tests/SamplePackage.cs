@@ -35,6 +35,6 @@ internal static class SamplePackage
     }
 
     // The sources sit in the repository, wherever the build output went.
-    private static string RepoRoot([CallerFilePath] string here = "") =>
+    public static string RepoRoot([CallerFilePath] string here = "") =>
         System.IO.Path.GetFullPath(System.IO.Path.Combine(System.IO.Path.GetDirectoryName(here)!, "..", ".."));
 }

@@ -1,8 +1,12 @@
 namespace Tarnvale.LuaRunner;
 
-/// <summary>tarnvale-lua SCRIPT.lua [ARGS...]: runs a script in the game's Lua runtime, outside the game.</summary>
+/// <summary>
+/// tarnvale-lua SCRIPT.lua [ARGS...]: runs a script in the game's Lua runtime, outside the game;
+/// tarnvale-lua test [DIR]: runs the script tests under DIR.
+/// </summary>
 public static class Program
 {
-    /// <summary>Exit codes: 0 success, 1 script error (traceback on stderr), 2 bad arguments.</summary>
-    public static int Main(string[] args) => ScriptRunner.Run(args, Console.Error);
+    /// <summary>Exit codes: 0 success, 1 script error (traceback on stderr) or failed test, 2 bad arguments.</summary>
+    public static int Main(string[] args) =>
+        args.Length > 0 && args[0] == "test" ? TestCommand.Run(args[1..], Console.Out, Console.Error) : ScriptRunner.Run(args, Console.Error);
 }
