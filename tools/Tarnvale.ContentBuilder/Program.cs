@@ -3,7 +3,8 @@ using Tarnvale.ContentBuilder;
 const string Usage = "usage: tarnvale-content build [--content DIR] [--out DIR] [--platform NAME] [--compression lz4|deflate|none] [--sign-key FILE]";
 if (args.Length == 0 || args[0] is "-h" or "--help")
 {
-    Console.Error.WriteLine(Usage);
+    // Help asked for goes to standard output; a missing command is an error.
+    (args.Length == 0 ? Console.Error : Console.Out).WriteLine(Usage);
     return args.Length == 0 ? 2 : 0;
 }
 

@@ -1,5 +1,12 @@
 using Tarnvale.DevServer;
 
+if (args is ["--help"] or ["-h"])
+{
+    Console.Out.WriteLine(DevServerOptions.Usage);
+    Console.Out.WriteLine("Serves a built content package over HTTP for the hot update, the HTTP API in the body codec and a socket game server; see docs/devserver.md.");
+    return 0;
+}
+
 DevServerOptions? options = DevServerOptions.Parse(args, out string? error);
 if (options is null)
 {

@@ -7,6 +7,16 @@ namespace Tarnvale.LuaRunner;
 public static class Program
 {
     /// <summary>Exit codes: 0 success, 1 script error (traceback on stderr) or failed test, 2 bad arguments.</summary>
-    public static int Main(string[] args) =>
-        args.Length > 0 && args[0] == "test" ? TestCommand.Run(args[1..], Console.Out, Console.Error) : ScriptRunner.Run(args, Console.Error);
+    public static int Main(string[] args)
+    {
+        if (args is ["--help"] or ["-h"])
+        {
+            Console.Out.WriteLine("usage: tarnvale-lua SCRIPT.lua [ARGS...]");
+            Console.Out.WriteLine("       " + TestCommand.Usage["usage: ".Length..]);
+            Console.Out.WriteLine("Runs SCRIPT.lua with cjson, cjson.safe, pb, protoc and the framework's script interface, or the script tests under DIR.");
+            return ScriptRunner.Success;
+        }
+
+        return args.Length > 0 && args[0] == "test" ? TestCommand.Run(args[1..], Console.Out, Console.Error) : ScriptRunner.Run(args, Console.Error);
+    }
 }
