@@ -9,8 +9,8 @@ using Tarnvale.Engine.Scene;
 namespace Tarnvale.Desktop;
 
 /// <summary>
-/// The developer's overlay, toggled with F1: frame time with a graph of the last seconds, the game state, the
-/// open GUI objects by layer and order,
+/// The developer's overlay, toggled with F1 (F2 switches to the profiler page, F3 writes a trace file): frame
+/// time with a graph of the last seconds, the game state, the open GUI objects by layer and order,
 /// whether the main loop was stopped and why, the latest error (in red, with its traceback) and the last log lines.
 /// While hidden it only records the frame time and checks the key; drawing allocates nothing once warm.
 /// </summary>
@@ -63,6 +63,8 @@ public sealed partial class DebugOverlay : Component, IUpdateHandler
             Visible = !Visible;
         }
 
+        HandleProfilerKeys(host);
+
         if (_drawStep is null)
         {
             // Drawn as the last render step, after the UI has filled the frame's draw list, so the game's
@@ -96,7 +98,14 @@ public sealed partial class DebugOverlay : Component, IUpdateHandler
             return;
         }
 
-        Draw(host, draw);
+        if (ProfilerPage)
+        {
+            DrawProfiler(host, draw);
+        }
+        else
+        {
+            Draw(host, draw);
+        }
     }
 
     private void Draw(EngineHost host, DrawList draw)

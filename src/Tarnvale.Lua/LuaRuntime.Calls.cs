@@ -23,7 +23,16 @@ public sealed unsafe partial class LuaRuntime
     internal void ProtectedCall(int top, int nargs, int nresults)
     {
         nint l = _l;
-        if (LuaNative.lua_pcallk(l, nargs, nresults, top + 1, 0, 0) != LuaNative.Ok)
+        // Only the outermost call is timed, so script code that calls back into C# that calls scripts again
+        // is counted once.
+        long start = _callDepth++ == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        int status = LuaNative.lua_pcallk(l, nargs, nresults, top + 1, 0, 0);
+        if (--_callDepth == 0)
+        {
+            _scriptTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        }
+
+        if (status != LuaNative.Ok)
         {
             throw TakeError(top);
         }

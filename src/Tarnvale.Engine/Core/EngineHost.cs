@@ -18,6 +18,14 @@ public sealed class EngineHost : IDisposable
     private bool _shutDown;
     private double _modalWall = -1;
     private int _modalFrames;
+    private readonly int _input;
+    private readonly int _updates;
+    private readonly int _tasks;
+    private readonly int _services;
+    private readonly int _lateUpdates;
+    private readonly int _layout;
+    private readonly int _draw;
+    private readonly int _endOfFrame;
     private Services.Ads.IRewardedAdSdk? _ads;
 
     /// <summary>Creates a host on a backend; it becomes <see cref="Current"/>.</summary>
@@ -35,6 +43,14 @@ public sealed class EngineHost : IDisposable
         Tasks = new FrameTaskRunner(Time);
         _inputScript = options.InputScript;
         _runInBackground = options.RunInBackground;
+        _input = Profiler.Register("input");
+        _updates = Profiler.Register("updates");
+        _tasks = Profiler.Register("frame tasks");
+        _services = Profiler.Register("engine services");
+        _lateUpdates = Profiler.Register("late updates");
+        _layout = Profiler.Register("layout and draw lists");
+        _draw = Profiler.Register("drawing");
+        _endOfFrame = Profiler.Register("end of frame");
         Application.PauseChanged += OnPauseChanged;
         Application.FocusChanged += OnFocusChanged;
         Current = this;
@@ -89,6 +105,12 @@ public sealed class EngineHost : IDisposable
         set => _ads = value;
     }
 
+    /// <summary>Times of the frame's phases and of the sections game code marks, for the last few hundred frames.</summary>
+    public FrameProfiler Profiler { get; } = new();
+
+    /// <summary>The profiler section of the scene updates (the game world's managers are timed inside it).</summary>
+    public int UpdatesSection => _updates;
+
     /// <summary>A full-screen presentation that runs instead of the game while it is active (see <see cref="IModalOverlay"/>).</summary>
     public IModalOverlay? Modal { get; set; }
 
@@ -119,8 +141,12 @@ public sealed class EngineHost : IDisposable
     public void RunFrame()
     {
         Open();
+        FrameProfiler p = Profiler;
+        p.BeginFrame();
+        p.Begin(_input);
         Input.BeginFrame();
         Backend.PollEvents();
+        p.End(_input);
         if (Application.IsPaused && !_runInBackground)
         {
             return;
@@ -136,29 +162,46 @@ public sealed class EngineHost : IDisposable
         Time.BeginFrame();
         _inputScript?.Apply(ReplayFrame, Input);
 
+        // One clock read per phase boundary.
+        long t0 = FrameProfiler.Now;
         Scenes.RunStarts();
         Scenes.RunUpdates();
+        long t1 = FrameProfiler.Now;
+        p.Record(_updates, t0, t1);
         Tasks.RunFrame();
+        long t2 = FrameProfiler.Now;
+        p.Record(_tasks, t1, t2);
         for (int i = 0; i < FrameServices.Count; i++)
         {
             FrameServices[i]();
         }
 
+        long t3 = FrameProfiler.Now;
+        p.Record(_services, t2, t3);
         Scenes.RunStarts();
         Scenes.RunLateUpdates();
+        long t4 = FrameProfiler.Now;
+        p.Record(_lateUpdates, t3, t4);
         for (int i = 0; i < RenderServices.Count; i++)
         {
             RenderServices[i]();
         }
 
+        long t5 = FrameProfiler.Now;
+        p.Record(_layout, t4, t5);
         Backend.Render();
         FrameRendered?.Invoke();
+        long t6 = FrameProfiler.Now;
+        p.Record(_draw, t5, t6);
         Tasks.RunEndOfFrame();
         Scenes.ProcessEndOfFrame();
         if (Settings.IsDirty)
         {
             Settings.Save();
         }
+
+        p.Record(_endOfFrame, t6, FrameProfiler.Now);
+        p.EndFrame();
     }
 
     // Replay lines are stamped with the frames run, game and modal ones alike, so a replay can press a

@@ -148,6 +148,7 @@ public partial class GameWorld : Component, IUpdateHandler, IApplicationPauseHan
         {
             Logger.Log("GameWorld start: screen {0}x{1}, viewport x {2} w {3}, frame rate {4}, platform {5}",
                 [host.Screen.Width, host.Screen.Height, m_fCameraViewPortX, m_fCameraViewPortW, frameRate, host.Application.Platform]);
+            _RegisterProfileSections(host);
         }
 
         InitAssetManager();
