@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     /// <summary>The usage text printed with every command-line error.</summary>
     public const string Usage =
         "usage: tarnvale [--headless] [--frames N] [--time-step SECONDS] [--size WxH] [--data DIR] [--package DIR] " +
-        "[--log FILE|-] [--screenshot FILE.png] [--input FILE] [--web-url URL] [--ads fill|slow|nofill|videoerror|noanswer]";
+        "[--log FILE|-] [--screenshot FILE.png] [--input FILE] [--web-url URL] [--ads fill|slow|nofill|videoerror|noanswer] [--watch [CONTENT_DIR]]";
 
     /// <summary>Run without a window.</summary>
     public bool Headless { get; init; }
@@ -46,12 +46,21 @@ public sealed record DesktopOptions
     /// <summary>How the desktop's simulated ad network answers, or null for the settings store's choice (fill by default).</summary>
     public Engine.Services.Ads.SimulatedAdBehaviour? Ads { get; init; }
 
+    /// <summary>The content folder to watch and rebuild into the package while the game runs, or null.</summary>
+    public string? WatchDir { get; init; }
+
     /// <summary>True when --help was asked for.</summary>
     public bool Help { get; init; }
 
     /// <summary>The user's default data directory for Tarnvale.</summary>
     public static string DefaultDataDir() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tarnvale");
+
+    /// <summary>The repository's content folder this executable was built from (what --watch watches by default).</summary>
+    public static string DefaultContentDir() =>
+        typeof(DesktopOptions).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "TarnvaleContentDir")?.Value
+        ?? Path.Combine(Environment.CurrentDirectory, "content");
 
     /// <summary>The default package directory: "package" beside the executable.</summary>
     public static string DefaultPackageDir() => Path.Combine(AppContext.BaseDirectory, "package");
@@ -87,6 +96,7 @@ public sealed record DesktopOptions
                 "--input" => o with { InputFile = NonEmpty(a, Value()) },
                 "--web-url" => o with { WebUrl = Url(Value()) },
                 "--ads" => o with { Ads = AdBehaviour(Value()) },
+                "--watch" => o with { WatchDir = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : DefaultContentDir() },
                 _ => throw new FormatException(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument '{a}'"),
             };
         }

@@ -165,6 +165,16 @@ public sealed class DesktopRunner
             Logger.KeepRecentLines = !options.Headless;
             first.CreateNode(DebugOverlayNodeName).AddComponent<DebugOverlay>();
             first.CreateNode("InputDevice").AddComponent<InputDeviceSwitch>();
+            if (options.WatchDir is { } watch)
+            {
+                if (!Directory.Exists(watch))
+                {
+                    _stderr.WriteLine($"tarnvale: --watch needs a content folder; '{watch}' does not exist.");
+                    return ExitBadArguments;
+                }
+
+                first.CreateNode("LiveReload").AddComponent<LiveReloadDriver>().Watcher = new ContentWatcher(watch, packageDir);
+            }
             // The audio device opens now rather than at the first sound, so a missing device is reported at start.
             Engine.Audio.AudioSystem.Attach(host);
             BeforeFirstFrame?.Invoke(host);

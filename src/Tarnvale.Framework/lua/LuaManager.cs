@@ -11,7 +11,7 @@ namespace cs;
 /// <see cref="DoFile"/>, <see cref="DoString"/> or <see cref="InvokeLuaFunc{T1, T2, R1}"/> stops the main loop
 /// (with the Lua message as the reason) and is then passed on to the caller unchanged. Main thread only.
 /// </summary>
-public class LuaManager : Singleton<LuaManager>, IUpdate
+public partial class LuaManager : Singleton<LuaManager>, IUpdate
 {
     private const string PbDebugLine = "开启pb模块";
 
