@@ -3027,6 +3027,10 @@ function cs.AssetManager.New() end
 
 function cs.AssetManager:ReInit() end
 
+---@param a_bundles any
+---@return string[]
+function cs.AssetManager:ReloadBundles(a_bundles) end
+
 ---@param a_fElapsed number
 function cs.AssetManager:Tick(a_fElapsed) end
 
@@ -5664,6 +5668,11 @@ function cs.TR.HasKey(key) end
 ---@param eType cs.TR.EType
 ---@return boolean
 function cs.TR.IsValid(eType) end
+
+---@param a_strPath string
+---@param type cs.TR.EType
+---@return boolean
+function cs.TR.Reload(a_strPath, type) end
 
 ---@param eType cs.TR.EType
 function cs.TR.Remove(eType) end

@@ -26,6 +26,9 @@ public sealed class LiveReloadTests : IDisposable
     [Fact]
     public void AChangedScreenScriptAndTextFileAreLiveInTheRunningGame()
     {
+        // Instances other runs in this process dropped are reported by the first asset tick, before any reload.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         string content = Path.Combine(_dir, "content");
         string package = Path.Combine(_dir, "package");
         CopyTree(Path.Combine(SamplePackage.RepoRoot(), "content"), content);
@@ -60,6 +63,9 @@ public sealed class LiveReloadTests : IDisposable
                         step = 1;
                         break;
                     case 1 when welcome != before:
+                        // Whatever the reload let go of without giving back is reported from here on.
+                        GC.Collect();
+                        GC.WaitForPendingFinalizers();
                         after = welcome;
                         label = SampleGame.Text("MainMenu", "Notice/Label");
                         File.WriteAllText(menuScript, "local broken = (\n");
@@ -85,8 +91,9 @@ public sealed class LiveReloadTests : IDisposable
         Assert.Equal("Hello again, Alice", afterBroken);
         string[] lines = File.ReadAllLines(log);
         Assert.Contains(lines, l => l.Contains("live reload: ", StringComparison.Ordinal));
-        // Nothing was dropped without being given back.
-        Assert.DoesNotContain(lines, l => l.Contains("assetobj ", StringComparison.Ordinal));
+        // Nothing the reload replaced was dropped without being given back.
+        int reloaded = Array.FindIndex(lines, l => l.Contains("live reload: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines[reloaded..], l => l.Contains("assetobj ", StringComparison.Ordinal));
     }
 
     [Fact]
