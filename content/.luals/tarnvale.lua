@@ -3027,10 +3027,6 @@ function cs.AssetManager.New() end
 
 function cs.AssetManager:ReInit() end
 
----@param a_bundles any
----@return string[]
-function cs.AssetManager:ReloadBundles(a_bundles) end
-
 ---@param a_fElapsed number
 function cs.AssetManager:Tick(a_fElapsed) end
 

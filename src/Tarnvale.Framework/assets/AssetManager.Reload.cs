@@ -10,6 +10,7 @@ public sealed partial class AssetManager
     /// assets nothing holds, and reads the manifest again when it was rebuilt. Returns the bundles that are
     /// still held and keep their old content until released.
     /// </summary>
+    [Tarnvale.Lua.Binding.LuaHide]
     public List<string> ReloadBundles(IReadOnlyCollection<string> a_bundles)
     {
         var held = new List<string>();
