@@ -2,9 +2,18 @@ using BenchmarkDotNet.Running;
 
 namespace Tarnvale.Benchmarks;
 
-/// <summary>Entry point: pick benchmarks with --filter.</summary>
+/// <summary>Entry point: pick benchmarks with --filter; <c>--alloc-check [NAME...]</c> counts bytes per call instead.</summary>
 public static class Program
 {
     /// <summary>Runs the benchmarks chosen on the command line.</summary>
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--alloc-check")
+        {
+            return AllocationCheck.Run(args[1..]);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

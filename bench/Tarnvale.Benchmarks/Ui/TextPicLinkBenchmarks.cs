@@ -36,6 +36,9 @@ public class TextPicLinkBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // An asset manager or bundles left by an earlier benchmark class would read another package: start clean.
+        AssetManager.Destroy();
+        AssetBundle.UnloadAllAssetBundles(unloadAllLoadedObjects: true);
         // The platform's name comes from the host; the asset manager reads the package on first use, after it is written.
         _bench = new BenchHost(0.02f);
         WritePictures(_bench.Folder);
@@ -65,6 +68,14 @@ public class TextPicLinkBenchmarks
         ui.RunFrame();
         _list.Clear();
         RebuildPlain();
+
+        // The figures are of the pictures' loaded path; a failed load would measure its retries instead.
+        var images = new List<Image>();
+        _rich.Node.GetComponentsInChildren(images);
+        if (images.Count(i => i.Enabled && i.Sprite is not null) != Count)
+        {
+            throw new InvalidOperationException($"The benchmark's {Count} pictures did not all load; check the package written in {_bench.Folder}.");
+        }
     }
 
     [GlobalCleanup]

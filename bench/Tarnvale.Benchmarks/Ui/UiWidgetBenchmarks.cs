@@ -32,6 +32,9 @@ public class UiWidgetBenchmarks
     public void Setup()
     {
         var font = BenchFont.Load();
+        // Widgets that make their own texts (the drop-down's caption and rows, the field's placeholder) use the
+        // default font, which comes from the built-in resources the benchmark has none of: the shipped one.
+        Engine.Text.Font.Default = font;
         Engine.Scene.Scene scene = _graph.CreateScene("Ui");
         SceneNode root = scene.CreateNode("canvas", rect: true);
         root.AddComponent<Canvas>();
