@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     /// <summary>The usage text printed with every command-line error.</summary>
     public const string Usage =
         "usage: tarnvale [--headless] [--frames N] [--time-step SECONDS] [--size WxH] [--data DIR] [--package DIR] " +
-        "[--log FILE|-] [--screenshot FILE.png] [--input FILE] [--web-url URL]";
+        "[--log FILE|-] [--screenshot FILE.png] [--input FILE] [--web-url URL] [--lua-full-libraries]";
 
     /// <summary>Run without a window.</summary>
     public bool Headless { get; init; }
@@ -42,6 +42,9 @@ public sealed record DesktopOptions
 
     /// <summary>The hot-update web server's base address.</summary>
     public string? WebUrl { get; init; }
+
+    /// <summary>Give scripts every standard Lua library (a development switch; content scripts get the safe set otherwise).</summary>
+    public bool LuaFullLibraries { get; init; }
 
     /// <summary>True when --help was asked for.</summary>
     public bool Help { get; init; }
@@ -83,6 +86,7 @@ public sealed record DesktopOptions
                 "--screenshot" => o with { Screenshot = Png(Value()) },
                 "--input" => o with { InputFile = NonEmpty(a, Value()) },
                 "--web-url" => o with { WebUrl = Url(Value()) },
+                "--lua-full-libraries" => o with { LuaFullLibraries = true },
                 _ => throw new FormatException(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument '{a}'"),
             };
         }
