@@ -40,6 +40,13 @@ internal sealed unsafe class ObjectTable
     /// <summary>Pushes <paramref name="obj"/> as userdata, reusing the live userdata of the same object.</summary>
     public void Push(nint l, object obj)
     {
+        // Reflection never reaches a script, whatever member handed it over (one typed as object, say).
+        if (Binding.ReflectionGuard.IsForbidden(obj.GetType()))
+        {
+            LuaNative.lua_pushnil(l);
+            return;
+        }
+
         bool byReference = !obj.GetType().IsValueType;
         if (byReference && _ids.TryGetValue(obj, out int slot))
         {
