@@ -136,16 +136,7 @@ public sealed class DamagedBundleTests : ContentFixture
         return path;
     }
 
-    private bool RunFramesUntil(Func<bool> condition)
-    {
-        for (int i = 0; i < 5000 && !condition(); i++)
-        {
-            _host.RunFrame();
-            Thread.Sleep(1);
-        }
-
-        return condition();
-    }
+    private bool RunFramesUntil(Func<bool> condition) => RunFramesUntil(_host, condition);
 
     public override void Dispose()
     {

@@ -118,23 +118,6 @@ public sealed class Font
     /// <summary>Parses font file bytes; throws <see cref="FontFormatException"/> when they are not a usable font.</summary>
     public static Font FromBytes(string name, byte[] bytes) => new(name, bytes);
 
-    /// <summary>
-    /// Parses a font asset, or logs why it cannot be used and gives <see cref="Default"/> in its place (which
-    /// is null when the shipped font is unusable too).
-    /// </summary>
-    public static Font? FromAssetOrDefault(FontAsset asset)
-    {
-        try
-        {
-            return FromAsset(asset);
-        }
-        catch (FontFormatException ex)
-        {
-            EngineLog.Error($"{ex.Message} Texts use the built-in font instead.");
-            return Default;
-        }
-    }
-
     /// <summary>The face of this font at a pixel size (the em height), made on first use; sizes below 1 count as 1.</summary>
     public FontFace GetFace(int pixelSize)
     {
