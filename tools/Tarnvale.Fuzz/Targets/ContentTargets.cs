@@ -1,6 +1,7 @@
 using Tarnvale.Engine.Content;
 using Tarnvale.Engine.Content.Format;
 using Tarnvale.Engine.Text;
+using static Tarnvale.Fuzz.Targets.BundleMutants;
 
 namespace Tarnvale.Fuzz.Targets;
 
@@ -15,6 +16,7 @@ internal sealed class BundleTarget(string workDir) : FuzzTarget
 
     public override void Run(byte[] input)
     {
+        SealTableOfContents(input);
         File.WriteAllBytes(_path, input);
         AssetBundle? bundle = AssetBundle.LoadFromFile(_path, out _);
         if (bundle is null)
@@ -32,6 +34,24 @@ internal sealed class BundleTarget(string workDir) : FuzzTarget
         finally
         {
             bundle.Unload(unloadAllLoadedObjects: true);
+        }
+    }
+}
+
+/// <summary>Checksum repair, so that mutants reach the table-of-contents reader instead of all failing its checksum.</summary>
+internal static class BundleMutants
+{
+    public static void SealTableOfContents(byte[] input)
+    {
+        if (input.Length < BundleFormat.HeaderSize)
+        {
+            return;
+        }
+
+        int toc = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(input.AsSpan(12));
+        if (toc >= 0 && toc <= input.Length - BundleFormat.HeaderSize)
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(input.AsSpan(16), BundleFormat.Fnv1a(input.AsSpan(BundleFormat.HeaderSize, toc)));
         }
     }
 }

@@ -63,7 +63,11 @@ internal sealed class ManifestTarget(IReadOnlyList<FileListEntry> list) : FuzzTa
         return File.Exists(manifest) ? [File.ReadAllBytes(manifest)] : [];
     }
 
-    public override void Run(byte[] input) => ManifestCheck.Verify(input, SeedSource.Platform, list);
+    public override void Run(byte[] input)
+    {
+        BundleMutants.SealTableOfContents(input);
+        ManifestCheck.Verify(input, SeedSource.Platform, list);
+    }
 }
 
 /// <summary>The settings file: read at start-up, changed, and saved as a frame would.</summary>
