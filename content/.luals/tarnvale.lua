@@ -1278,10 +1278,6 @@ function Singleton_cs_AdsManager.Exists() end
 ---@return cs.AdsManager
 function Singleton_cs_AdsManager.Get() end
 
----@param a_type any
----@return cs.AdsManager
-function Singleton_cs_AdsManager.GetByType(a_type) end
-
 ---class cs.Singleton`1[[cs.AssetManager, Tarnvale.Framework, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
 ---@class Singleton_cs_AssetManager
 Singleton_cs_AssetManager = {}
@@ -1293,10 +1289,6 @@ function Singleton_cs_AssetManager.Exists() end
 
 ---@return cs.AssetManager
 function Singleton_cs_AssetManager.Get() end
-
----@param a_type any
----@return cs.AssetManager
-function Singleton_cs_AssetManager.GetByType(a_type) end
 
 ---class cs.Singleton`1[[cs.AudioManager, Tarnvale.Framework, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
 ---@class Singleton_cs_AudioManager
@@ -1310,10 +1302,6 @@ function Singleton_cs_AudioManager.Exists() end
 ---@return cs.AudioManager
 function Singleton_cs_AudioManager.Get() end
 
----@param a_type any
----@return cs.AudioManager
-function Singleton_cs_AudioManager.GetByType(a_type) end
-
 ---class cs.Singleton`1[[cs.CSHttpServer, Tarnvale.Framework, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
 ---@class Singleton_cs_CSHttpServer
 Singleton_cs_CSHttpServer = {}
@@ -1325,10 +1313,6 @@ function Singleton_cs_CSHttpServer.Exists() end
 
 ---@return cs.CSHttpServer
 function Singleton_cs_CSHttpServer.Get() end
-
----@param a_type any
----@return cs.CSHttpServer
-function Singleton_cs_CSHttpServer.GetByType(a_type) end
 
 ---class cs.Singleton`1[[cs.EventSystem, Tarnvale.Framework, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
 ---@class Singleton_cs_EventSystem
@@ -1342,10 +1326,6 @@ function Singleton_cs_EventSystem.Exists() end
 ---@return cs.EventSystem
 function Singleton_cs_EventSystem.Get() end
 
----@param a_type any
----@return cs.EventSystem
-function Singleton_cs_EventSystem.GetByType(a_type) end
-
 ---class cs.Singleton`1[[cs.GameStateManager, Tarnvale.Framework, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
 ---@class Singleton_cs_GameStateManager
 Singleton_cs_GameStateManager = {}
@@ -1357,10 +1337,6 @@ function Singleton_cs_GameStateManager.Exists() end
 
 ---@return cs.GameStateManager
 function Singleton_cs_GameStateManager.Get() end
-
----@param a_type any
----@return cs.GameStateManager
-function Singleton_cs_GameStateManager.GetByType(a_type) end
 
 ---class cs.Singleton`1[[cs.GuiManager, Tarnvale.Framework, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
 ---@class Singleton_cs_GuiManager
@@ -1374,10 +1350,6 @@ function Singleton_cs_GuiManager.Exists() end
 ---@return cs.GuiManager
 function Singleton_cs_GuiManager.Get() end
 
----@param a_type any
----@return cs.GuiManager
-function Singleton_cs_GuiManager.GetByType(a_type) end
-
 ---class cs.Singleton`1[[cs.SocketManager, Tarnvale.Framework, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
 ---@class Singleton_cs_SocketManager
 Singleton_cs_SocketManager = {}
@@ -1390,10 +1362,6 @@ function Singleton_cs_SocketManager.Exists() end
 ---@return cs.SocketManager
 function Singleton_cs_SocketManager.Get() end
 
----@param a_type any
----@return cs.SocketManager
-function Singleton_cs_SocketManager.GetByType(a_type) end
-
 ---class cs.Singleton`1[[cs.TimerManager, Tarnvale.Framework, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
 ---@class Singleton_cs_TimerManager
 Singleton_cs_TimerManager = {}
@@ -1405,10 +1373,6 @@ function Singleton_cs_TimerManager.Exists() end
 
 ---@return cs.TimerManager
 function Singleton_cs_TimerManager.Get() end
-
----@param a_type any
----@return cs.TimerManager
-function Singleton_cs_TimerManager.GetByType(a_type) end
 
 ---class Tarnvale.Engine.Ui.Slider
 ---@class Slider : Component
@@ -2909,10 +2873,6 @@ function cs.AdsManager.Exists() end
 ---@return cs.AdsManager
 function cs.AdsManager.Get() end
 
----@param a_type any
----@return cs.AdsManager
-function cs.AdsManager.GetByType(a_type) end
-
 function cs.AdsManager:InitAds() end
 
 ---@param zoneID string
@@ -2941,7 +2901,6 @@ function cs.AdsManager:Tick(a_fElapsed) end
 ---@field Path string (read only)
 ---@field Progress number (read only)
 ---@field RefCount integer (read only)
----@field Type any (read only)
 cs.AssetDesc = {}
 
 ---@return boolean
@@ -3002,10 +2961,6 @@ function cs.AssetManager.Get() end
 ---@return any
 function cs.AssetManager:GetAssetPackage(a_strName, a_bManifest) end
 
----@param a_type any
----@return cs.AssetManager
-function cs.AssetManager.GetByType(a_type) end
-
 ---@param a_strName string
 ---@return any[]
 function cs.AssetManager:GetDependAssetPackages(a_strName) end
@@ -3044,10 +2999,6 @@ function cs.AudioManager.Exists() end
 
 ---@return cs.AudioManager
 function cs.AudioManager.Get() end
-
----@param a_type any
----@return cs.AudioManager
-function cs.AudioManager.GetByType(a_type) end
 
 ---@return cs.AudioManager
 function cs.AudioManager.New() end
@@ -3185,8 +3136,9 @@ function cs.CSHttpServer:AddListener(a_req, a_onSuccess, a_onFailed) end
 
 ---@param a_strText string
 ---@param a_strKey string
+---@param a_nMaxBytes? integer
 ---@return string
-function cs.CSHttpServer.DecodeAnswer(a_strText, a_strKey) end
+function cs.CSHttpServer.DecodeAnswer(a_strText, a_strKey, a_nMaxBytes) end
 
 function cs.CSHttpServer.Destroy() end
 
@@ -3200,10 +3152,6 @@ function cs.CSHttpServer.Exists() end
 
 ---@return cs.CSHttpServer
 function cs.CSHttpServer.Get() end
-
----@param a_type any
----@return cs.CSHttpServer
-function cs.CSHttpServer.GetByType(a_type) end
 
 ---@return cs.CSHttpServer
 function cs.CSHttpServer.New() end
@@ -3379,10 +3327,6 @@ function cs.EventSystem.Exists() end
 ---@return cs.EventSystem
 function cs.EventSystem.Get() end
 
----@param a_type any
----@return cs.EventSystem
-function cs.EventSystem.GetByType(a_type) end
-
 ---@param a_eventID integer
 ---@return string
 function cs.EventSystem:GetEventName(a_eventID) end
@@ -3530,10 +3474,6 @@ function cs.GameStateManager.Exists() end
 
 ---@return cs.GameStateManager
 function cs.GameStateManager.Get() end
-
----@param a_type any
----@return cs.GameStateManager
-function cs.GameStateManager.GetByType(a_type) end
 
 ---@return string
 function cs.GameStateManager:GetCurrentState() end
@@ -4876,10 +4816,6 @@ function cs.GuiManager:FadeInOrOutGuiObjectListIsEmpty() end
 ---@return cs.GuiManager
 function cs.GuiManager.Get() end
 
----@param a_type any
----@return cs.GuiManager
-function cs.GuiManager.GetByType(a_type) end
-
 ---@param a_strName string
 ---@return cs.GuiScene
 function cs.GuiManager:GetGuiScene(a_strName) end
@@ -5572,10 +5508,6 @@ function cs.SocketManager.Exists() end
 ---@return cs.SocketManager
 function cs.SocketManager.Get() end
 
----@param a_type any
----@return cs.SocketManager
-function cs.SocketManager.GetByType(a_type) end
-
 ---@param a_nCmd integer
 ---@return any
 function cs.SocketManager:GetMsgHandler(a_nCmd) end
@@ -5809,10 +5741,6 @@ function cs.TimerManager.Exists() end
 
 ---@return cs.TimerManager
 function cs.TimerManager.Get() end
-
----@param a_type any
----@return cs.TimerManager
-function cs.TimerManager.GetByType(a_type) end
 
 ---@param id integer
 ---@return cs.GameTimer

@@ -8,7 +8,8 @@ public sealed record DesktopOptions
     /// <summary>The usage text printed with every command-line error.</summary>
     public const string Usage =
         "usage: tarnvale [--headless] [--frames N] [--time-step SECONDS] [--size WxH] [--data DIR] [--package DIR] " +
-        "[--log FILE|-] [--screenshot FILE.png] [--input FILE] [--web-url URL] [--ads fill|slow|nofill|videoerror|noanswer] [--watch [CONTENT_DIR]]";
+        "[--log FILE|-] [--screenshot FILE.png] [--input FILE] [--web-url URL] [--ads fill|slow|nofill|videoerror|noanswer] [--watch [CONTENT_DIR]] " +
+        "[--lua-full-libraries]";
 
     /// <summary>Run without a window.</summary>
     public bool Headless { get; init; }
@@ -48,6 +49,9 @@ public sealed record DesktopOptions
 
     /// <summary>The content folder to watch and rebuild into the package while the game runs, or null.</summary>
     public string? WatchDir { get; init; }
+
+    /// <summary>Give scripts every standard Lua library (a development switch; content scripts get the safe set otherwise).</summary>
+    public bool LuaFullLibraries { get; init; }
 
     /// <summary>True when --help was asked for.</summary>
     public bool Help { get; init; }
@@ -97,6 +101,7 @@ public sealed record DesktopOptions
                 "--web-url" => o with { WebUrl = Url(Value()) },
                 "--ads" => o with { Ads = AdBehaviour(Value()) },
                 "--watch" => o with { WatchDir = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : DefaultContentDir() },
+                "--lua-full-libraries" => o with { LuaFullLibraries = true },
                 _ => throw new FormatException(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument '{a}'"),
             };
         }

@@ -107,6 +107,7 @@ public sealed class DesktopRunner
         string packageDir = Path.GetFullPath(options.PackageDir ?? DesktopOptions.DefaultPackageDir());
         // Process-wide: every run sets it, so an address from an earlier run in the same process never lingers.
         AppConst.WebUrl = options.WebUrl ?? string.Empty;
+        AppConst.LuaFullLibraries = options.LuaFullLibraries;
 
         IPlatformBackend backend = options.Headless ? new HeadlessBackend() : WindowBackendFactory();
         // Sounds play through the window's audio device; headless runs keep their timing in silence.

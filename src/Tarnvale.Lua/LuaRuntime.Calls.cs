@@ -134,11 +134,14 @@ public sealed unsafe partial class LuaRuntime
         int n = System.Text.Encoding.UTF8.GetBytes(chunkName, name);
         name[n] = 0;
         int status;
+        // The safe set compiles text only: a crafted binary chunk can break the virtual machine.
+        ReadOnlySpan<byte> mode = Libraries == LuaLibraries.Safe ? "t\0"u8 : "bt\0"u8;
         fixed (byte* pChunk = chunk)
         fixed (byte* pName = name)
+        fixed (byte* pMode = mode)
         {
             byte empty = 0;
-            status = LuaNative.luaL_loadbufferx(l, pChunk == null ? &empty : pChunk, (nuint)chunk.Length, pName, null);
+            status = LuaNative.luaL_loadbufferx(l, pChunk == null ? &empty : pChunk, (nuint)chunk.Length, pName, pMode);
         }
         if (status != LuaNative.Ok)
         {

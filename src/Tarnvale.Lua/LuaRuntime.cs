@@ -5,7 +5,10 @@ using Tarnvale.Lua.Native;
 
 namespace Tarnvale.Lua;
 
-/// <summary>One Lua 5.4 state with the standard libraries, the 5.1 compatibility layer and the .NET binder.</summary>
+/// <summary>
+/// One Lua 5.4 state with the standard libraries (cut to the safe set unless <see cref="LuaLibraries.Full"/> is
+/// asked for), the 5.1 compatibility layer and the .NET binder.
+/// </summary>
 /// <remarks>Single-threaded: use it from the thread that created it. Handles die with it.</remarks>
 public sealed unsafe partial class LuaRuntime : IDisposable
 {
@@ -19,8 +22,10 @@ public sealed unsafe partial class LuaRuntime : IDisposable
     private int _wrapSafeRef;
 
     /// <summary>Creates and starts a state: standard libraries, compatibility functions, binder tables.</summary>
-    public LuaRuntime()
+    /// <param name="libraries">The safe set (the default, for content scripts) or every library (development tools).</param>
+    public LuaRuntime(LuaLibraries libraries = LuaLibraries.Safe)
     {
+        Libraries = libraries;
         _l = LuaNative.luaL_newstate();
         if (_l == 0)
         {
@@ -34,7 +39,14 @@ public sealed unsafe partial class LuaRuntime : IDisposable
         Binder.Initialize();
         Compat.Lua51Compat.Install(this);
         InstallLoaderSearcher();
+        if (libraries == LuaLibraries.Safe)
+        {
+            RunInternal(LuaSandbox.Source, "=sandbox");
+        }
     }
+
+    /// <summary>The libraries this state's scripts get.</summary>
+    public LuaLibraries Libraries { get; }
 
     /// <summary>True once <see cref="Dispose"/> ran.</summary>
     public bool IsDisposed => _l == 0;

@@ -94,20 +94,7 @@ public sealed class AsyncLoadTests : ContentFixture
         Assert.Equal(64, AssetBundle.LoadFromFile(path)!.LoadAsset<Texture>("Assets/Media/Main/Textures/ground.png")!.Width);
     }
 
-    /// <summary>
-    /// Frames run back to back with a fixed step, far faster than a thread-pool job starts; pause between
-    /// frames so background work gets its time. The bound only stops a broken test from hanging.
-    /// </summary>
-    private bool RunFramesUntil(Func<bool> condition)
-    {
-        for (int i = 0; i < 5000 && !condition(); i++)
-        {
-            _host.RunFrame();
-            Thread.Sleep(1);
-        }
-
-        return condition();
-    }
+    private bool RunFramesUntil(Func<bool> condition) => RunFramesUntil(_host, condition);
 
     public override void Dispose()
     {

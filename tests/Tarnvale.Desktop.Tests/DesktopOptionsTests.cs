@@ -7,7 +7,7 @@ public class DesktopOptionsTests
     {
         DesktopOptions o = DesktopOptions.Parse([
             "--headless", "--frames", "60", "--time-step", "0.0333", "--size", "720x1280", "--data", "d", "--package", "p",
-            "--log", "-", "--input", "in.txt", "--web-url", "http://127.0.0.1:8080",
+            "--log", "-", "--input", "in.txt", "--web-url", "http://127.0.0.1:8080", "--lua-full-libraries",
         ]);
         Assert.True(o.Headless);
         Assert.Equal(60, o.Frames);
@@ -15,9 +15,10 @@ public class DesktopOptionsTests
         Assert.Equal((720, 1280), (o.Width, o.Height));
         Assert.Equal(("d", "p", "-", "in.txt"), (o.DataDir, o.PackageDir, o.Log, o.InputFile));
         Assert.Equal("http://127.0.0.1:8080/", o.WebUrl);
+        Assert.True(o.LuaFullLibraries);
 
         DesktopOptions defaults = DesktopOptions.Parse([]);
-        Assert.Equal((540, 960, false, null), (defaults.Width, defaults.Height, defaults.Headless, defaults.Frames));
+        Assert.Equal((540, 960, false, null, false), (defaults.Width, defaults.Height, defaults.Headless, defaults.Frames, defaults.LuaFullLibraries));
     }
 
     [Theory]

@@ -29,7 +29,7 @@ public sealed class DevServer : IAsyncDisposable
     {
         _options = options;
         _log = new RequestLog(output);
-        _codec = new HttpBodyCodec(options.Key, options.IV);
+        _codec = new HttpBodyCodec(options.Key, options.IV, options.MaxInflatedLength);
     }
 
     /// <summary>The bound static-file port.</summary>

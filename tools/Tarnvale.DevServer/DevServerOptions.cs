@@ -44,6 +44,9 @@ public sealed class DevServerOptions
     /// <summary>Largest socket body the game server accepts; a header declaring more closes that client.</summary>
     public int MaxBodyLength { get; set; } = 1 << 20;
 
+    /// <summary>Most bytes an HTTP request body may inflate to (64 MiB); a larger one is refused as a compression bomb.</summary>
+    public int MaxInflatedLength { get; set; } = 64 << 20;
+
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static DevServerOptions? Parse(IReadOnlyList<string> args, out string? error)
     {

@@ -8,7 +8,7 @@ namespace Tarnvale.DevServer;
 /// The server side of the HTTP body codec. Requests: Base64 of AES-128-CBC of a gzip stream padded with zero bytes
 /// and a count byte. Answers: Base64 of AES-128-CBC of a zlib stream padded the same way.
 /// </summary>
-public sealed class HttpBodyCodec(string key, string iv)
+public sealed class HttpBodyCodec(string key, string iv, int maxInflated = 64 << 20)
 {
     private readonly byte[] _key = Check(key, "key");
     private readonly byte[] _iv = Check(iv, "initialisation vector");
@@ -44,7 +44,19 @@ public sealed class HttpBodyCodec(string key, string iv)
             using var input = new MemoryStream(padded, 0, padded.Length - 1 - count);
             using var gzip = new GZipStream(input, CompressionMode.Decompress);
             using var output = new MemoryStream();
-            gzip.CopyTo(output);
+            var chunk = new byte[1 << 16];
+            int n;
+            while ((n = gzip.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                // A few kilobytes can inflate to gigabytes: stop at the limit instead of allocating it.
+                if (output.Length + n > maxInflated)
+                {
+                    throw new InvalidDataException($"the body inflates to more than {maxInflated} bytes, the limit");
+                }
+
+                output.Write(chunk, 0, n);
+            }
+
             return output.ToArray();
         }
         catch (InvalidDataException ex)

@@ -15,7 +15,8 @@ internal static class RunnerRuntime
     /// </summary>
     public static LuaRuntime Create(string scriptFolder)
     {
-        var lua = new LuaRuntime();
+        // A developer tool: the full standard libraries, as tarnvale-lua has them.
+        var lua = new LuaRuntime(LuaLibraries.Full);
         CJsonModule.Open(lua);
         PbModule.Open(lua);
         ProtocModule.Open(lua);

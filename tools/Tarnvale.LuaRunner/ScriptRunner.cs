@@ -32,7 +32,8 @@ public static class ScriptRunner
             errors.WriteLine($"tarnvale-lua: cannot open '{script}': no such file; give the path of a Lua script.");
             return BadArguments;
         }
-        using var lua = new LuaRuntime();
+        // A developer's tool: scripts get every standard library, unlike the game's content scripts.
+        using var lua = new LuaRuntime(LuaLibraries.Full);
         CJsonModule.Open(lua);
         PbModule.Open(lua);
         ProtocModule.Open(lua);

@@ -9,7 +9,10 @@ public static class BenchFont
     private const string RelativePath = "content/Builtin/Fonts/NotoSansSC-Regular.ttf";
 
     /// <summary>Parses the shipped font, found above this source file, the working folder or the program.</summary>
-    public static Font Load([CallerFilePath] string source = "")
+    public static Font Load([CallerFilePath] string source = "") => Font.FromBytes("NotoSansSC-Regular", LoadBytes(source));
+
+    /// <summary>The shipped font's file bytes.</summary>
+    public static byte[] LoadBytes([CallerFilePath] string source = "")
     {
         foreach (string start in new[] { Path.GetDirectoryName(source) ?? string.Empty, Environment.CurrentDirectory, AppContext.BaseDirectory })
         {
@@ -18,7 +21,7 @@ public static class BenchFont
                 string path = Path.Combine(dir, RelativePath);
                 if (File.Exists(path))
                 {
-                    return Font.FromBytes("NotoSansSC-Regular", File.ReadAllBytes(path));
+                    return File.ReadAllBytes(path);
                 }
             }
         }

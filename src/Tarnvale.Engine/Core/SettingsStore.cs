@@ -34,6 +34,7 @@ public sealed class SettingsStore
     /// <summary>Stores a string.</summary>
     public void SetString(string key, string value)
     {
+        (key, value) = (WellFormed(key), WellFormed(value));
         if (_strings.TryGetValue(key, out string? old) && old == value)
         {
             return;
@@ -49,6 +50,7 @@ public sealed class SettingsStore
     /// <summary>Stores an integer.</summary>
     public void SetInt(string key, int value)
     {
+        key = WellFormed(key);
         if (_ints.TryGetValue(key, out int old) && old == value)
         {
             return;
@@ -64,6 +66,14 @@ public sealed class SettingsStore
     /// <summary>Stores a float.</summary>
     public void SetFloat(string key, float value)
     {
+        // The file is JSON, which has no infinity or NaN: such a value could never be saved.
+        if (!float.IsFinite(value))
+        {
+            EngineLog.Error($"The setting '{key}' was not stored: {value} is not a finite number.");
+            return;
+        }
+
+        key = WellFormed(key);
         if (_floats.TryGetValue(key, out float old) && old.Equals(value))
         {
             return;
@@ -121,7 +131,7 @@ public sealed class SettingsStore
             IsDirty = false;
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             EngineLog.Error($"Saving the settings to {FilePath} failed ({ex.Message}); the previous file is unchanged. Check that the data directory is writable.");
             TryDelete(tmp);
@@ -177,35 +187,46 @@ public sealed class SettingsStore
         try
         {
             byte[] bytes = File.ReadAllBytes(FilePath);
-            using JsonDocument doc = JsonDocument.Parse(bytes);
+
+            // Editors save UTF-8 with a byte-order mark; the JSON reader does not take one.
+            ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+            using JsonDocument doc = JsonDocument.Parse(json);
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
                 throw new JsonException("the top level is not an object");
             }
 
-            if (root.TryGetProperty("strings", out JsonElement s))
+            foreach (JsonProperty p in Section(root, "strings"))
             {
-                foreach (JsonProperty p in s.EnumerateObject())
+                _strings[p.Name] = p.Value.GetString() ?? string.Empty;
+            }
+
+            foreach (JsonProperty p in Section(root, "ints"))
+            {
+                _ints[p.Name] = p.Value.GetInt32();
+            }
+
+            // A float beyond the float range (1e39) reads as infinity, which could never be written back: that
+            // one entry is skipped, the others are kept.
+            var skipped = new List<string>();
+            foreach (JsonProperty p in Section(root, "floats"))
+            {
+                float v = p.Value.GetSingle();
+                if (float.IsFinite(v))
                 {
-                    _strings[p.Name] = p.Value.GetString() ?? string.Empty;
+                    _floats[p.Name] = v;
+                }
+                else
+                {
+                    skipped.Add(p.Name);
                 }
             }
 
-            if (root.TryGetProperty("ints", out JsonElement i))
+            if (skipped.Count > 0)
             {
-                foreach (JsonProperty p in i.EnumerateObject())
-                {
-                    _ints[p.Name] = p.Value.GetInt32();
-                }
-            }
-
-            if (root.TryGetProperty("floats", out JsonElement f))
-            {
-                foreach (JsonProperty p in f.EnumerateObject())
-                {
-                    _floats[p.Name] = p.Value.GetSingle();
-                }
+                EngineLog.Warning($"The settings file {FilePath} has floats beyond the float range, which were skipped: {string.Join(", ", skipped)}.");
+                IsDirty = true;
             }
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or DecoderFallbackException)
@@ -230,6 +251,13 @@ public sealed class SettingsStore
             EngineLog.Warning($"The settings file {FilePath} cannot be opened ({ex.Message}); starting with default settings.");
         }
     }
+
+    private static IEnumerable<JsonProperty> Section(JsonElement root, string name) =>
+        root.TryGetProperty(name, out JsonElement section) ? section.EnumerateObject() : [];
+
+    // Text with a lone surrogate cannot be written as UTF-8; it is stored with the replacement character instead.
+    private static string WellFormed(string text) =>
+        text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0 ? text : Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text));
 
     private static void TryDelete(string path)
     {

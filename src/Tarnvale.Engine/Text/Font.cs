@@ -1,5 +1,6 @@
 using StbTrueTypeSharp;
 using Tarnvale.Engine.Content;
+using Tarnvale.Engine.Core;
 using static StbTrueTypeSharp.StbTrueType;
 
 namespace Tarnvale.Engine.Text;
@@ -18,21 +19,37 @@ public sealed class Font
     private readonly byte[] _data;
     private readonly stbtt_fontinfo _info = new();
     private readonly Dictionary<int, FontFace> _faces = [];
+    private readonly HashSet<int> _reportedGlyphs = [];
+
+    private readonly FontValidator _check;
 
     private unsafe Font(string name, byte[] bytes)
     {
         Name = name;
+        try
+        {
+            _check = FontValidator.Check(bytes);
+        }
+        catch (FontFormatException ex)
+        {
+            throw new FontFormatException($"The font '{name}' cannot be used: {ex.Message}.");
+        }
+        catch (Exception ex) when (ex is ArgumentOutOfRangeException or OverflowException or IndexOutOfRangeException)
+        {
+            throw new FontFormatException($"The font '{name}' cannot be used: a table points outside the file.", ex);
+        }
+
         _data = GC.AllocateUninitializedArray<byte>(bytes.Length, pinned: true);
         bytes.CopyTo(_data, 0);
         int ok;
         fixed (byte* data = _data)
         {
-            ok = bytes.Length >= 12 && IsFontFile(bytes) ? stbtt_InitFont(_info, data, 0) : 0;
+            ok = stbtt_InitFont(_info, data, 0);
         }
 
         if (ok == 0)
         {
-            throw new ArgumentException($"The font '{name}' is not a TrueType or OpenType font (collections are not read); give the bytes of a .ttf or .otf file.", nameof(bytes));
+            throw new FontFormatException($"The font '{name}' cannot be used: its tables are incomplete; give the bytes of a .ttf file.");
         }
 
         int ascent;
@@ -73,7 +90,14 @@ public sealed class Font
                 _defaultLookedUp = true;
                 if (BuiltinResources.Load(DefaultFontPath, typeof(FontAsset)) is FontAsset asset)
                 {
-                    _default = FromAsset(asset);
+                    try
+                    {
+                        _default = FromAsset(asset);
+                    }
+                    catch (FontFormatException ex)
+                    {
+                        EngineLog.Error($"{ex.Message} Texts are drawn with the window's own small font; reinstall the package to get the shipped font back.");
+                    }
                 }
             }
 
@@ -85,10 +109,13 @@ public sealed class Font
     /// <summary>The built-in resource path of the shipped font.</summary>
     public const string DefaultFontPath = "Fonts/NotoSansSC-Regular";
 
-    /// <summary>Parses a font asset; throws <see cref="ArgumentException"/> when its bytes are not a font.</summary>
+    /// <summary>
+    /// Parses a font asset; throws <see cref="FontFormatException"/> when its bytes are not a TrueType font or
+    /// are damaged (every table is checked before the rasteriser reads it).
+    /// </summary>
     public static Font FromAsset(FontAsset asset) => new(asset.Name, asset.Bytes);
 
-    /// <summary>Parses font file bytes; throws <see cref="ArgumentException"/> when they are not a font.</summary>
+    /// <summary>Parses font file bytes; throws <see cref="FontFormatException"/> when they are not a usable font.</summary>
     public static Font FromBytes(string name, byte[] bytes) => new(name, bytes);
 
     /// <summary>The face of this font at a pixel size (the em height), made on first use; sizes below 1 count as 1.</summary>
@@ -105,9 +132,30 @@ public sealed class Font
     }
 
     /// <summary>True when the font has its own glyph for the character (not the fallback glyph).</summary>
-    public bool HasGlyph(int codepoint) => stbtt_FindGlyphIndex(_info, codepoint) != 0;
+    public bool HasGlyph(int codepoint) => FindGlyph(codepoint) != 0;
 
-    internal int FindGlyph(int codepoint) => stbtt_FindGlyphIndex(_info, codepoint);
+    /// <summary>The glyph index of a character; 0 (the fallback glyph) when the font maps it to no glyph it has.</summary>
+    internal int FindGlyph(int codepoint)
+    {
+        int glyph = stbtt_FindGlyphIndex(_info, codepoint);
+        return (uint)glyph < (uint)_check.GlyphCount ? glyph : 0;
+    }
+
+    /// <summary>True when the glyph's outline was checked and is sound; a damaged one is logged once and drawn as nothing.</summary>
+    internal bool CanDraw(int glyph)
+    {
+        if (_check.IsGlyphSound(glyph))
+        {
+            return true;
+        }
+
+        if (_reportedGlyphs.Add(glyph))
+        {
+            EngineLog.Error($"The font '{Name}': the outline of glyph {glyph} is damaged; it is drawn as blank space.");
+        }
+
+        return false;
+    }
 
     internal float ScaleForEm(int pixelSize) => stbtt_ScaleForMappingEmToPixels(_info, pixelSize);
 
@@ -139,12 +187,5 @@ public sealed class Font
         {
             stbtt_MakeGlyphBitmap(_info, o, width, height, width, scale, scale, glyph);
         }
-    }
-
-    private static bool IsFontFile(byte[] b)
-    {
-        // TrueType 1.0, 'true', 'OTTO' (CFF outlines); collections ('ttcf') would need an index and are refused.
-        uint tag = (uint)((b[0] << 24) | (b[1] << 16) | (b[2] << 8) | b[3]);
-        return tag is 0x00010000 or 0x74727565 or 0x4F54544F;
     }
 }

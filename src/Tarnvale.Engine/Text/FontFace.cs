@@ -69,15 +69,22 @@ public sealed class FontFace
     private Glyph Build(int index)
     {
         float advance = Font.GetAdvance(index) * Scale;
-        (int x0, int y0, int x1, int y1) = Font.GetBitmapBox(index, Scale);
-        int width = x1 - x0;
-        int height = y1 - y0;
-        if (width <= 0 || height <= 0)
+        if (!Font.CanDraw(index))
         {
             return new Glyph(index, advance, 0, 0, 0, 0, null, default, default);
         }
 
-        int size = width * height;
+        (int x0, int y0, int x1, int y1) = Font.GetBitmapBox(index, Scale);
+        long width = (long)x1 - x0;
+        long height = (long)y1 - y0;
+
+        // A glyph larger than a page could not be stored anyway; a box that large is a damaged outline.
+        if (width <= 0 || height <= 0 || width > Atlas.PageSize || height > Atlas.PageSize)
+        {
+            return new Glyph(index, advance, 0, 0, 0, 0, null, default, default);
+        }
+
+        int size = (int)(width * height);
         if (size > _scratch.Length)
         {
             _scratch = new byte[Math.Max(size, _scratch.Length * 2)];
@@ -85,15 +92,15 @@ public sealed class FontFace
 
         Span<byte> coverage = _scratch.AsSpan(0, size);
         coverage.Clear();
-        Font.Rasterize(index, Scale, coverage, width, height);
+        Font.Rasterize(index, Scale, coverage, (int)width, (int)height);
 
         // A glyph larger than a page still advances the pen; it just draws nothing.
-        if (!Atlas.TryAdd(coverage, width, height, out Texture page, out var uvTopLeft, out var uvBottomRight))
+        if (!Atlas.TryAdd(coverage, (int)width, (int)height, out Texture page, out var uvTopLeft, out var uvBottomRight))
         {
             return new Glyph(index, advance, 0, 0, 0, 0, null, default, default);
         }
 
         // The rasteriser's box is y down from the baseline; the engine's is y up.
-        return new Glyph(index, advance, x0, -y1, width, height, page, uvTopLeft, uvBottomRight);
+        return new Glyph(index, advance, x0, -y1, (int)width, (int)height, page, uvTopLeft, uvBottomRight);
     }
 }

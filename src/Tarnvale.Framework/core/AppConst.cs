@@ -16,4 +16,11 @@ public static class AppConst
     /// case the game starts with the content it has.
     /// </summary>
     public static string WebUrl { get; set; } = string.Empty;
+
+    /// <summary>
+    /// True gives the game's scripts every standard Lua library (files, processes, native modules, debug); a
+    /// development switch set from the command line, never from content or the settings store. False (the
+    /// default) runs content scripts with the safe set.
+    /// </summary>
+    public static bool LuaFullLibraries { get; set; }
 }

@@ -1,3 +1,5 @@
+using Tarnvale.Lua.Binding;
+
 namespace cs;
 
 /// <summary>
@@ -26,6 +28,7 @@ public abstract class Singleton<T> where T : Singleton<T>, new()
     /// The instance; when there is none it is created through the parameterless constructor of
     /// <paramref name="a_type"/>, which may be a subclass of T. A type that is not a T leaves the slot empty.
     /// </summary>
+    [LuaHide] // It would make an instance of whatever type it is handed; scripts use Get().
     public static T? GetByType(Type a_type)
     {
         if (ms_singleton is null)

@@ -9,15 +9,40 @@ namespace HotUpdate;
 /// </summary>
 public static class FileList
 {
-    /// <summary>Parses a list; <paramref name="a_nRefused"/> counts the refused lines.</summary>
+    /// <summary>Most entries a list may have; a package holds a few thousand files at most.</summary>
+    public const int MaxEntries = 100_000;
+
+    /// <summary>Longest line a list may have, in characters.</summary>
+    public const int MaxLineLength = 2048;
+
+    /// <summary>
+    /// Parses a list; <paramref name="a_nRefused"/> counts the refused lines. A list of more than
+    /// <see cref="MaxEntries"/> lines is refused whole (one error line, one refusal, no entries), so a damaged or
+    /// hostile list cannot make the parse take seconds and hundreds of megabytes.
+    /// </summary>
     public static List<FileListEntry> Parse(string a_strText, out int a_nRefused)
     {
         var list = new List<FileListEntry>();
         a_nRefused = 0;
+        int nLines = a_strText.AsSpan().Count('\n') + 1;
+        if (nLines > MaxEntries)
+        {
+            Logger.Error("更新列表有{0}行，超过上限{1}行，已整体拒绝", [nLines, MaxEntries]);
+            a_nRefused = 1;
+            return list;
+        }
+
         foreach (string strLine in a_strText.Split('\n'))
         {
             if (string.IsNullOrWhiteSpace(strLine))
             {
+                continue;
+            }
+
+            if (strLine.Length > MaxLineLength)
+            {
+                Logger.Error("更新列表中有一行长{0}个字符，超过上限{1}，已拒绝：[{2}…]", [strLine.Length, MaxLineLength, strLine[..64]]);
+                a_nRefused++;
                 continue;
             }
 

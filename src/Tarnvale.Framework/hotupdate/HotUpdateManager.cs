@@ -58,6 +58,8 @@ public sealed partial class HotUpdateManager : Component, IUpdateHandler
     /// <summary>Base64 Ed25519 public key of the list's signature; empty (the default) accepts unsigned lists.</summary>
     public string listPublicKey = string.Empty;
 
+    private bool m_bWarnedUnsigned;
+
     /// <summary>Bytes of this pass downloaded so far (all files, partial ones included) and in total.</summary>
     public long downloadedBytes;
 
@@ -195,6 +197,13 @@ public sealed partial class HotUpdateManager : Component, IUpdateHandler
         if (listPublicKey.Length == 0)
         {
             listPublicKey = a_host.Settings.GetString(PublicKeySetting);
+        }
+
+        if (listPublicKey.Length == 0 && AppConst.WebUrl.Length > 0 && !m_bWarnedUnsigned)
+        {
+            // Unsigned lists are accepted, so whoever controls the server or the network controls the scripts.
+            m_bWarnedUnsigned = true;
+            Logger.Warning("从{0}下载的内容没有签名校验（未设置{1}）：能改写服务器或网络的人可以替换脚本。发布前用 tarnvale-content build --sign-key 签名文件列表并配置公钥，见 docs/hot-update.md", [AppConst.WebUrl, PublicKeySetting]);
         }
 
         int nConcurrency = a_host.Settings.GetInt(ConcurrencySetting, maxConcurrentDownloads);

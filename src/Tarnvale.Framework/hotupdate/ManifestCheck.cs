@@ -25,7 +25,7 @@ public static class ManifestCheck
 
             listEntries = AssetCodec.DecodeManifest(file.Read(file.Entries[nIndex]));
         }
-        catch (Exception ex) when (ex is ContentException or InvalidDataException or IOException or ArgumentException or EndOfStreamException)
+        catch (Exception ex) when (ex is ContentException || ContentBinary.IsMalformedData(ex))
         {
             return $"资源清单{a_strPlatform}无法读取：{ex.Message}";
         }

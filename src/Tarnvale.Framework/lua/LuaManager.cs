@@ -129,7 +129,12 @@ public partial class LuaManager : Singleton<LuaManager>, IUpdate
     protected override void _Initialize()
     {
         m_fileLoader = _CreateFileLoader();
-        m_luaState ??= new LuaRuntime();
+        if (m_luaState is null && AppConst.LuaFullLibraries)
+        {
+            Logger.Warning("Lua 脚本使用完整标准库（开发开关 --lua-full-libraries）：脚本可以读写文件、运行命令；发布版本不要打开");
+        }
+
+        m_luaState ??= new LuaRuntime(AppConst.LuaFullLibraries ? LuaLibraries.Full : LuaLibraries.Safe);
         m_luaState.ScriptLoader = m_fileLoader;
         m_luaState.DebugLog += _OnDebugLog;
         m_luaState.WriteDebugLog(PbDebugLine);

@@ -26,12 +26,16 @@ public static class CLZF2
         return output.ToArray();
     }
 
+    /// <summary>Most bytes an answer may inflate to unless the caller says otherwise (64 MiB).</summary>
+    public const int DefaultMaxInflatedBytes = 64 << 20;
+
     /// <summary>
     /// Inflates a zlib-framed answer: the two header bytes are skipped and the rest inflated as raw deflate data;
     /// anything after the end of the deflate data (checksum, padding) is ignored. Null for null input; a body that
-    /// does not inflate throws <see cref="InvalidDataException"/> naming what failed.
+    /// does not inflate, or inflates to more than <paramref name="a_nMaxBytes"/> (a compression bomb), throws
+    /// <see cref="InvalidDataException"/> naming what failed.
     /// </summary>
-    public static byte[]? UnGZip(byte[]? byteArray)
+    public static byte[]? UnGZip(byte[]? byteArray, int a_nMaxBytes = DefaultMaxInflatedBytes)
     {
         if (byteArray is null)
         {
@@ -45,12 +49,17 @@ public static class CLZF2
 
         using var input = new MemoryStream(byteArray, 2, byteArray.Length - 2, writable: false);
         using var inflate = new DeflateStream(input, CompressionMode.Decompress);
-        using var output = new MemoryStream(byteArray.Length * 2);
+        using var output = new MemoryStream((int)Math.Min(a_nMaxBytes, byteArray.Length * 2L));
         // Read to the end: a short read of the inflater does not mean the data has ended.
-        var chunk = new byte[Math.Max(256, byteArray.Length * 2)];
+        var chunk = new byte[Math.Clamp(byteArray.Length * 2, 256, 1 << 16)];
         int n;
         while ((n = inflate.Read(chunk, 0, chunk.Length)) > 0)
         {
+            if (output.Length + n > a_nMaxBytes)
+            {
+                throw new InvalidDataException($"the answer inflates to more than {a_nMaxBytes} bytes, the limit; the server sent a damaged or hostile body");
+            }
+
             output.Write(chunk, 0, n);
         }
 

@@ -60,7 +60,7 @@ public sealed partial class CSHttpServer
         a_strError = null;
         try
         {
-            return DecodeAnswer(a_request.Text, m_strKey);
+            return DecodeAnswer(a_request.Text, m_strKey, m_nMaxAnswerBytes);
         }
         catch (FormatException)
         {

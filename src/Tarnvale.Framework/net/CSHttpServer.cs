@@ -17,6 +17,7 @@ public sealed partial class CSHttpServer : Singleton<CSHttpServer>, IUpdate
     private List<HttpListener> m_listListener = [];
     private string m_strUrl = NetConfig.DefaultRegisterUrl;
     private string m_strKey = NetConfig.DefaultKey;
+    private int m_nMaxAnswerBytes = CLZF2.DefaultMaxInflatedBytes;
     private string m_strAccessToken = string.Empty;
     private bool m_bIsHttps;
 
@@ -126,9 +127,12 @@ public sealed partial class CSHttpServer : Singleton<CSHttpServer>, IUpdate
     public static string EncodeBody(byte[] a_msg, string a_strKey) =>
         Convert.ToBase64String(AESEncryption.AESEncrypt(CLZF2.CompressGZip(a_msg), a_strKey));
 
-    /// <summary>An answer body decoded: Base64, then AES-128-CBC (padding kept), then the zlib-framed inflate.</summary>
-    public static byte[] DecodeAnswer(string a_strText, string a_strKey) =>
-        CLZF2.UnGZip(AESEncryption.AESDecrypt(Convert.FromBase64String(a_strText), a_strKey))!;
+    /// <summary>
+    /// An answer body decoded: Base64, then AES-128-CBC (padding kept), then the zlib-framed inflate, which stops
+    /// with <see cref="InvalidDataException"/> past <paramref name="a_nMaxBytes"/>.
+    /// </summary>
+    public static byte[] DecodeAnswer(string a_strText, string a_strKey, int a_nMaxBytes = CLZF2.DefaultMaxInflatedBytes) =>
+        CLZF2.UnGZip(AESEncryption.AESDecrypt(Convert.FromBase64String(a_strText), a_strKey), a_nMaxBytes)!;
 
     protected override void _Initialize()
     {
@@ -137,6 +141,7 @@ public sealed partial class CSHttpServer : Singleton<CSHttpServer>, IUpdate
         m_bIsHttps = false;
         m_strUrl = NetConfig.registerUrl;
         m_strKey = NetConfig.key;
+        m_nMaxAnswerBytes = NetConfig.maxAnswerBytes;
     }
 
     protected override void _Clear()

@@ -18,6 +18,9 @@ public static class NetConfig
     /// <summary>Settings key of the registration endpoint override.</summary>
     public const string RegisterUrlSetting = "net.registerUrl";
 
+    /// <summary>Settings key of the most bytes an HTTP answer may inflate to.</summary>
+    public const string MaxAnswerBytesSetting = "net.maxAnswerBytes";
+
     /// <summary>The codec key agreed with the server (16 characters).</summary>
     public const string DefaultKey = "Mh4cRx9Gf6Yj1Ea0";
 
@@ -35,6 +38,10 @@ public static class NetConfig
 
     /// <summary>The registration endpoint: the stored override or the default.</summary>
     public static string registerUrl => _Read(RegisterUrlSetting, DefaultRegisterUrl);
+
+    /// <summary>The most bytes an HTTP answer may inflate to: the stored value when positive, else 64 MiB.</summary>
+    public static int maxAnswerBytes =>
+        EngineHost.Current?.Settings.GetInt(MaxAnswerBytesSetting, 0) is > 0 and int n ? n : CLZF2.DefaultMaxInflatedBytes;
 
     private static string _Read(string a_strKey, string a_strDefault)
     {

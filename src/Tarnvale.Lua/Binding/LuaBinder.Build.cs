@@ -28,6 +28,10 @@ public sealed unsafe partial class LuaBinder
             {
                 BuildEnum(b, top + ClassTable);
             }
+            else if (typeof(Delegate).IsAssignableFrom(type))
+            {
+                // A delegate is a callable and nothing more: its Method, Target and invocation list are reflection.
+            }
             else
             {
                 BuildMethods(b, name, top);
@@ -99,6 +103,7 @@ public sealed unsafe partial class LuaBinder
         {
             string full = name + "." + group.Key;
             List<Overload> overloads = [.. group.Select(m => InvokerBuilder.Method(_runtime, m, full))];
+            b.MemberTypes.UnionWith(group.Select(m => m.ReturnType));
             _runtime.PushFunction(new MethodGroup(_runtime, full, overloads), LuaRuntime.FailMode.RaiseOne);
             bool isStatic = group.All(m => m.IsStatic);
             if (!isStatic)
@@ -119,7 +124,7 @@ public sealed unsafe partial class LuaBinder
         }
         string full = name + ".New";
         List<Overload> overloads = [.. b.Type.GetConstructors()
-            .Where(c => InvokerBuilder.IsBindable(c) && !c.IsDefined(typeof(LuaHideAttribute)))
+            .Where(c => InvokerBuilder.IsBindable(c) && !c.IsDefined(typeof(LuaHideAttribute)) && !ReflectionGuard.Exposes(c))
             .Select(c => InvokerBuilder.Method(_runtime, c, full))];
         if (b.Type.IsValueType && !overloads.Any(o => o.Required == 0))
         {
@@ -154,12 +159,13 @@ public sealed unsafe partial class LuaBinder
                 FieldInfo f => (f.IsStatic, true, !f.IsInitOnly && !f.IsLiteral, f.FieldType),
                 _ => default,
             };
-            if (valueType.IsByRefLike || valueType.IsPointer || valueType.IsByRef)
+            if (valueType.IsByRefLike || valueType.IsPointer || valueType.IsByRef || ReflectionGuard.IsForbidden(valueType))
             {
                 continue;
             }
             string full = name + "." + m.Name;
             nint l = _runtime.State;
+            b.MemberTypes.Add(valueType);
             if (canRead)
             {
                 _runtime.PushRawFunction(new AccessorCallable(full, InvokerBuilder.Getter(_runtime, m, b.Type)));
@@ -235,6 +241,12 @@ public sealed unsafe partial class LuaBinder
             }
         }
 
+        if (typeof(Delegate).IsAssignableFrom(b.Type) && b.Type.GetMethod("Invoke") is { } invoke && IncludeMethod(invoke))
+        {
+            _runtime.PushFunction(new MethodGroup(_runtime, name, [InvokerBuilder.Method(_runtime, invoke, name)]), LuaRuntime.FailMode.RaiseOne);
+            LuaStrings.RawSetField(l, -2, "__call");
+        }
+
         LuaStrings.Push(l, name);
         LuaStrings.RawSetField(l, -2, "__name");
         b.MetatableRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
@@ -283,7 +295,8 @@ public sealed unsafe partial class LuaBinder
         && !m.IsGenericMethodDefinition
         && !m.IsDefined(typeof(LuaHideAttribute))
         && !m.Name.Contains('<', StringComparison.Ordinal)
-        && InvokerBuilder.IsBindable(m);
+        && InvokerBuilder.IsBindable(m)
+        && !ReflectionGuard.Exposes(m);
 
     // Drops methods hidden by a derived method with the same parameters.
     private static IEnumerable<MethodInfo> MostDerived(IEnumerable<MethodInfo> methods) =>

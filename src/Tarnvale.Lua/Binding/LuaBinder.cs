@@ -68,6 +68,46 @@ public sealed unsafe partial class LuaBinder
     public LuaApiDescription Describe() =>
         new([.. _exposed.OrderBy(b => b.Path, StringComparer.Ordinal).Select(b => b.Describe(this))]);
 
+    /// <summary>
+    /// The description of every type a script can meet: the bound types and, transitively, the types their
+    /// members return or hold (each gets its instance metatable built here, as it would on first use).
+    /// </summary>
+    public LuaApiDescription DescribeReachable()
+    {
+        var seen = new HashSet<Type>(_exposed.Select(b => b.Type));
+        var queue = new Queue<TypeBinding>(_exposed);
+        var all = new List<TypeBinding>();
+        while (queue.TryDequeue(out TypeBinding? b))
+        {
+            all.Add(b);
+            foreach (Type t in b.MemberTypes.SelectMany(Unwrap).ToList())
+            {
+                if (seen.Add(t))
+                {
+                    MetatableRef(t);
+                    queue.Enqueue(_types[t]);
+                }
+            }
+        }
+
+        return new([.. all.Select(b => b.Describe(this)).OrderBy(t => t.Path, StringComparer.Ordinal)]);
+    }
+
+    // The object types behind a member type: array elements and generic arguments, not primitives or strings.
+    private static IEnumerable<Type> Unwrap(Type t)
+    {
+        if (t.HasElementType)
+        {
+            return Unwrap(t.GetElementType()!);
+        }
+
+        IEnumerable<Type> inner = t.IsGenericType ? t.GetGenericArguments().SelectMany(Unwrap) : [];
+        bool isObject = !t.IsPrimitive && !t.IsEnum && !t.IsPointer && !t.IsByRefLike && !t.ContainsGenericParameters
+            && t != typeof(void) && t != typeof(string) && t != typeof(object) && t != typeof(decimal)
+            && !typeof(LuaRef).IsAssignableFrom(t);
+        return isObject ? inner.Prepend(t) : inner;
+    }
+
     /// <summary>The script path of a bound type, or its .NET name.</summary>
     internal string NameOf(Type type) => _types.TryGetValue(type, out TypeBinding? b) && b.Path != null ? b.Path : LuaNaming.Display(type);
 

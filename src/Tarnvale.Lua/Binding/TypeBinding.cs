@@ -15,6 +15,9 @@ internal sealed class TypeBinding(Type type, string? path)
     /// <summary>Members as the API description lists them.</summary>
     public List<LuaApiMember> Members { get; } = [];
 
+    /// <summary>Types that bound members of this type return or hold, for walking what scripts can reach.</summary>
+    public HashSet<Type> MemberTypes { get; } = [];
+
     /// <summary>Named values of an enumeration.</summary>
     public Dictionary<string, long>? EnumValues { get; set; }
 

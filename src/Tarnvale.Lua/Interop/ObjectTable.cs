@@ -15,6 +15,7 @@ internal sealed unsafe class ObjectTable
     private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<int> _free = new();
     private readonly Func<Type, int> _metatableOf;
+    private Type? _lastAllowed;
     private object?[] _objects = new object?[64];
     private int[] _counts = new int[64];
     private int _next = 1;
@@ -40,7 +41,20 @@ internal sealed unsafe class ObjectTable
     /// <summary>Pushes <paramref name="obj"/> as userdata, reusing the live userdata of the same object.</summary>
     public void Push(nint l, object obj)
     {
-        bool byReference = !obj.GetType().IsValueType;
+        // Reflection never reaches a script, whatever member handed it over (one typed as object, say).
+        Type type = obj.GetType();
+        if (type != _lastAllowed)
+        {
+            if (Binding.ReflectionGuard.IsForbidden(type))
+            {
+                LuaNative.lua_pushnil(l);
+                return;
+            }
+
+            _lastAllowed = type;
+        }
+
+        bool byReference = !type.IsValueType;
         if (byReference && _ids.TryGetValue(obj, out int slot))
         {
             LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, _cacheRef);

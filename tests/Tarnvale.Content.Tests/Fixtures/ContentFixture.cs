@@ -70,6 +70,21 @@ public class ContentFixture : IDisposable
         return result;
     }
 
+    /// <summary>
+    /// Frames run back to back with a fixed step, far faster than a thread-pool job starts; pause between
+    /// frames so background work gets its time. The bound only stops a broken test from hanging.
+    /// </summary>
+    public static bool RunFramesUntil(Tarnvale.Engine.Core.EngineHost host, Func<bool> condition)
+    {
+        for (int i = 0; i < 5000 && !condition(); i++)
+        {
+            host.RunFrame();
+            Thread.Sleep(1);
+        }
+
+        return condition();
+    }
+
     public string BundlePath(string bundleName, string? outDir = null) => Path.Combine(outDir ?? OutDir, Platform, bundleName);
 
     public AssetBundle Load(string bundleName, string? outDir = null) =>

@@ -87,4 +87,41 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(t.Host.Settings.IsDirty);
         Assert.Equal("v", new SettingsStore(t.DataPath).GetString("k"));
     }
+
+    [Fact]
+    public void AFileWithAByteOrderMarkIsRead()
+    {
+        File.WriteAllText(Path.Combine(_dir, SettingsStore.FileName), "{\"ints\":{\"level\":4}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var store = new SettingsStore(_dir);
+        Assert.Equal(4, store.GetInt("level"));
+        Assert.False(File.Exists(store.FilePath + ".bad"));
+    }
+
+    [Fact]
+    public void AFloatBeyondTheFloatRangeIsSkippedAndSavingStillWorks()
+    {
+        // 1e39 once loaded as infinity, and every later save threw out of the frame loop and shutdown.
+        File.WriteAllText(Path.Combine(_dir, SettingsStore.FileName), "{\"floats\":{\"huge\":1e39,\"volume\":0.5}}");
+        var store = new SettingsStore(_dir);
+        Assert.False(store.HasKey("huge"));
+        Assert.Equal(0.5f, store.GetFloat("volume"));
+
+        store.SetFloat("inf", float.PositiveInfinity);
+        store.SetFloat("nan", float.NaN);
+        store.SetString("broken \uD800 key", "lone \uDC00 surrogate");
+        Assert.False(store.HasKey("inf") || store.HasKey("nan"));
+        Assert.True(store.Save());
+        Assert.Equal("lone \uFFFD surrogate", new SettingsStore(_dir).GetString("broken \uFFFD key"));
+    }
+
+    [Fact]
+    public void AHostWhoseSettingsHoldAHugeFloatRunsFramesAndShutsDown()
+    {
+        using var t = new TestHost();
+        t.Host.Settings.SetFloat("x", float.MaxValue);
+        t.Host.Settings.SetFloat("y", float.PositiveInfinity);
+        t.Host.RunFrame();
+        Assert.False(t.Host.Settings.IsDirty);
+        Assert.Equal(float.MaxValue, new SettingsStore(t.DataPath).GetFloat("x"));
+    }
 }

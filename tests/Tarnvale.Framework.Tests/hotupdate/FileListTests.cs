@@ -37,6 +37,20 @@ public sealed class FileListTests : HostTestBase
         Assert.Equal(["diff", "missing"], UpdatePlanner.Plan(server, [], dir).Select(e => e.Name));
     }
 
+    [Fact]
+    public void AListTooLongOrWithAnOverlongLineIsRefusedQuickly()
+    {
+        // A million entries once took seconds and hundreds of megabytes to parse.
+        string digest = new('a', 32);
+        string million = string.Concat(Enumerable.Range(0, 1_000_000).Select(i => $"f{i}|{digest}\n"));
+        Assert.Empty(FileList.Parse(million, out int refused));
+        Assert.Equal(1, refused);
+
+        List<FileListEntry> list = FileList.Parse($"ok|{digest}\n{new string('x', 10_000)}|{digest}\n", out refused);
+        Assert.Equal(["ok"], list.Select(e => e.Name));
+        Assert.Equal(1, refused);
+    }
+
     [Theory]
     [InlineData("a/b.bundle", true)]
     [InlineData("../x", false)]

@@ -46,4 +46,24 @@ public sealed class ListSignatureFlowTests : HotUpdateTestBase
         Assert.Contains("签名", Updater.failReason, StringComparison.Ordinal);
         Assert.Equal("v1\n", DeviceText("version.txt"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutAKeyOneWarningSaysTheDownloadsAreUnsigned(bool withKey)
+    {
+        WriteDevice("v1", new Dictionary<string, byte[]> { ["a.txt"] = [1] });
+        WriteContent(ServerRoot, "v2", new Dictionary<string, byte[]> { ["a.txt"] = [2] });
+        if (withKey)
+        {
+            Updater.listPublicKey = ListSignature.PublicKeyOf(Seed);
+        }
+
+        RunPass();
+        RunPass();
+
+        var lines = new List<cs.LogLine>();
+        cs.Logger.GetRecentLines(lines);
+        Assert.Equal(withKey ? 0 : 1, lines.Count(l => l.Text.Contains("没有签名校验", StringComparison.Ordinal)));
+    }
 }

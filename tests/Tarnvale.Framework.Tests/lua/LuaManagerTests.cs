@@ -143,4 +143,24 @@ public sealed class LuaManagerTests() : LuaTestBase(new Dictionary<string, strin
         held.Dispose();
         Assert.NotSame(runtime, Lua.luaState);
     }
+
+    [Fact]
+    public void TheGameRunsScriptsInTheSafeSetUnlessTheDevelopmentSwitchIsOn()
+    {
+        Assert.Equal(LuaLibraries.Safe, Lua.luaState!.Libraries);
+        Assert.Equal("nil|nil|nil", Lua.DoString<string>("return tostring(io) .. '|' .. tostring(os.execute) .. '|' .. tostring(debug.getinfo)"));
+
+        LuaManager.Destroy();
+        AppConst.LuaFullLibraries = true;
+        try
+        {
+            Assert.Equal(LuaLibraries.Full, Lua.luaState!.Libraries);
+            Assert.True(Lua.DoString<bool>("return io ~= nil and os.execute ~= nil"));
+        }
+        finally
+        {
+            AppConst.LuaFullLibraries = false;
+            LuaManager.Destroy();
+        }
+    }
 }

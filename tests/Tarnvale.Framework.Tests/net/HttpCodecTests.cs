@@ -62,6 +62,20 @@ public sealed class HttpCodecTests
     }
 
     [Fact]
+    public void AnAnswerThatInflatesPastTheLimitFailsInsteadOfAllocatingIt()
+    {
+        // 64 MiB of zeros deflate to about 64 KiB; the limit is one byte short, then exact.
+        const int size = 64 << 20;
+        string bomb = ServerAnswer(new byte[size]);
+        Assert.True(bomb.Length < 200_000);
+
+        var ex = Assert.Throws<InvalidDataException>(() => CSHttpServer.DecodeAnswer(bomb, NetConfig.DefaultKey, size - 1));
+        Assert.Contains("inflates to more than", ex.Message);
+        Assert.Equal(size, CSHttpServer.DecodeAnswer(bomb, NetConfig.DefaultKey, size).Length);
+        Assert.Throws<InvalidDataException>(() => CSHttpServer.DecodeAnswer(ServerAnswer(new byte[size + 1]), NetConfig.DefaultKey));
+    }
+
+    [Fact]
     public void AKeyOfTheWrongLengthSaysWhereToSetIt()
     {
         var ex = Assert.Throws<CryptographicException>(() => AESEncryption.AESEncrypt([1], "short"));

@@ -12,7 +12,8 @@ public abstract class PbFixture : IDisposable
         Lua.DoString("pb = require 'pb' assert(pb.load(schema))");
     }
 
-    protected LuaRuntime Lua { get; } = new();
+    // pb.loadfile and protoc:loadfile read files through io, which only the full libraries have.
+    protected LuaRuntime Lua { get; } = new(LuaLibraries.Full);
 
     public void Dispose()
     {

@@ -8,7 +8,8 @@ namespace Tarnvale.Lua.Tests.Pb;
 /// <summary>The protoc module: descriptors equal to hand-built ones, imports, parse, and positioned syntax errors.</summary>
 public sealed class ProtocTests : IDisposable
 {
-    private readonly LuaRuntime _lua = new();
+    // protoc:loadfile reads .proto files through io, which only the full libraries have.
+    private readonly LuaRuntime _lua = new(LuaLibraries.Full);
     private readonly string _dir = Directory.CreateTempSubdirectory("tarnvale-protoc-").FullName;
 
     public ProtocTests()

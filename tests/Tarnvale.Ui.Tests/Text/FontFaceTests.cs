@@ -66,9 +66,9 @@ public sealed class FontFaceTests
     [Fact]
     public void BytesThatAreNotAFontAreRefusedWithTheFontsName()
     {
-        var error = Assert.Throws<ArgumentException>(() => Font.FromBytes("broken.ttf", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13]));
+        var error = Assert.Throws<FontFormatException>(() => Font.FromBytes("broken.ttf", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13]));
         Assert.Contains("broken.ttf", error.Message);
-        Assert.Contains(".ttf or .otf", error.Message);
-        Assert.Throws<ArgumentException>(() => Font.FromBytes("empty", []));
+        Assert.Contains("not a TrueType font", error.Message);
+        Assert.Throws<FontFormatException>(() => Font.FromBytes("empty", []));
     }
 }

@@ -11,6 +11,11 @@ internal static class Yaml
     {
         try
         {
+            using (var check = new StreamReader(file.FullPath))
+            {
+                YamlLimits.Check(file, check);
+            }
+
             var stream = new YamlStream();
             using (var reader = new StreamReader(file.FullPath))
             {
@@ -27,6 +32,10 @@ internal static class Yaml
         catch (YamlException ex)
         {
             throw new BuildException(file.RelPath, $"YAML syntax error: {ex.Message}", ex.Start.Line);
+        }
+        catch (Exception ex) when (ex is not BuildException and not IOException and not OutOfMemoryException)
+        {
+            throw new BuildException(file.RelPath, $"YAML that cannot be read: {ex.Message}");
         }
     }
 

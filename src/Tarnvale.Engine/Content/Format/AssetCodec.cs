@@ -163,7 +163,8 @@ public static class AssetCodec
                 Rotation = ReadVector3(r),
                 Scale = ReadVector3(r),
             };
-            if ((i == 0) != (n.Parent == -1) || n.Parent >= i || n.Layer > 31)
+            // The root has parent −1; every other node names an earlier node.
+            if ((i == 0 ? n.Parent != -1 : n.Parent < 0 || n.Parent >= i) || n.Layer > 31)
             {
                 throw new ContentException($"the template's node {i} ('{n.Name}') has a bad parent index or layer");
             }
@@ -301,6 +302,10 @@ public static class AssetCodec
         catch (EndOfStreamException)
         {
             throw new ContentException("an entry's data ends early");
+        }
+        catch (Exception ex) when (ContentBinary.IsMalformedData(ex))
+        {
+            throw new ContentException($"an entry's data is malformed ({ex.Message})", ex);
         }
     }
 }

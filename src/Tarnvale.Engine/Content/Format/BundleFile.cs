@@ -94,7 +94,7 @@ public sealed class BundleFile
         {
             using var r = new BinaryReader(new MemoryStream(data, BundleFormat.HeaderSize, tocSize, writable: false));
             string name = r.ReadString();
-            int count = ContentBinary.ReadCount(r);
+            int count = Count(r, source);
             var entries = new List<BundleEntry>(count);
             for (int i = 0; i < count; i++)
             {
@@ -105,14 +105,14 @@ public sealed class BundleFile
                 int stored = r.ReadInt32();
                 int raw = r.ReadInt32();
                 ulong hash = r.ReadUInt64();
-                int depCount = ContentBinary.ReadCount(r);
+                int depCount = Count(r, source);
                 var deps = new string[depCount];
                 for (int d = 0; d < depCount; d++)
                 {
                     deps[d] = r.ReadString();
                 }
 
-                if (!Enum.IsDefined(kind) || stored < 0 || raw < 0 || offset < 0 || offset + stored > payloadLength || raw > MaxRawSize(compression, stored))
+                if (!Enum.IsDefined(kind) || stored < 0 || raw < 0 || offset < 0 || offset > payloadLength - stored || raw > MaxRawSize(compression, stored))
                 {
                     throw new ContentException($"{source} is truncated or corrupt: the entry '{entryName}' lies outside the file; download or build it again");
                 }
@@ -125,6 +125,22 @@ public sealed class BundleFile
         catch (EndOfStreamException)
         {
             throw new ContentException($"{source} is corrupt (its table of contents ends early); download or build it again");
+        }
+        catch (Exception ex) when (ContentBinary.IsMalformedData(ex))
+        {
+            throw new ContentException($"{source} is corrupt (its table of contents is malformed: {ex.Message}); download or build it again", ex);
+        }
+    }
+
+    private static int Count(BinaryReader r, string source)
+    {
+        try
+        {
+            return ContentBinary.ReadCount(r);
+        }
+        catch (ContentException ex)
+        {
+            throw new ContentException($"{source} is corrupt (in its table of contents, {ex.Message}); download or build it again");
         }
     }
 

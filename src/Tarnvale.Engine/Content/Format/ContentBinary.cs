@@ -116,6 +116,15 @@ public static class ContentBinary
         return n;
     }
 
+    /// <summary>
+    /// True for what a reader throws on malformed bytes: a string length whose 7-bit encoding is too long
+    /// (<see cref="FormatException"/>), a negative string length (<see cref="IOException"/>), data that ends early,
+    /// a count too large to allocate, bad compressed data.
+    /// </summary>
+    public static bool IsMalformedData(Exception ex) =>
+        ex is EndOfStreamException or FormatException or IOException or InvalidDataException or OverflowException
+            or ArgumentException or IndexOutOfRangeException or InvalidCastException;
+
     /// <summary>A writer over a growing buffer (UTF-8 strings).</summary>
     public static BinaryWriter NewWriter(MemoryStream ms) => new(ms, Encoding.UTF8, leaveOpen: true);
 
