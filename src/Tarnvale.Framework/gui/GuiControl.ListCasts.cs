@@ -1,0 +1,9 @@
+namespace cs;
+
+// Typed casts to the list and scroll controls, for scripts, which get controls as the base type.
+public partial class GuiControl
+{
+    public GuiScrollView? ToScrollView() => this as GuiScrollView;
+
+    public GuiScrollViewOriginal? ToScrollViewOriginal() => this as GuiScrollViewOriginal;
+}
