@@ -6,4 +6,10 @@ public partial class GuiControl
     public GuiScrollView? ToScrollView() => this as GuiScrollView;
 
     public GuiScrollViewOriginal? ToScrollViewOriginal() => this as GuiScrollViewOriginal;
+
+    public GuiMultiPrefabScrollView? ToMultiPrefabScrollView() => this as GuiMultiPrefabScrollView;
+
+    public GuiGridScrollView? ToGridScrollView() => this as GuiGridScrollView;
+
+    public GuiHierarchy? ToHierarchy() => this as GuiHierarchy;
 }

@@ -154,9 +154,13 @@ public abstract partial class RecyclingScrollView<TView>
         }
     }
 
+    /// <summary>The items the views are being laid out for (or were, in the last pass); last &lt; first when none.</summary>
+    protected (int First, int Last) LaidOutRange { get; private set; } = (0, -1);
+
     private bool SyncViews()
     {
         (int first, int last) = ItemCount == 0 ? (0, -1) : VisibleRange();
+        LaidOutRange = (first, last);
         (_previous, _visible) = (_visible, _previous);
         _visible.Clear();
         int p = 0;
