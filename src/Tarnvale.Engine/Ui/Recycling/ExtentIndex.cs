@@ -60,7 +60,7 @@ public sealed class ExtentIndex
         Array.Copy(_extents, index, _extents, index + count, _count - index);
         Array.Fill(_extents, extent, index, count);
         _count += count;
-        Rebuild();
+        Rebuild(index);
     }
 
     /// <summary>Removes <paramref name="count"/> items from <paramref name="index"/>.</summary>
@@ -73,7 +73,7 @@ public sealed class ExtentIndex
 
         Array.Copy(_extents, index + count, _extents, index, _count - index - count);
         _count -= count;
-        Rebuild();
+        Rebuild(index);
     }
 
     /// <summary>The sum of the extents of the items before <paramref name="index"/> (the start of that item).</summary>
@@ -124,16 +124,32 @@ public sealed class ExtentIndex
         Array.Resize(ref _tree, capacity + 1);
     }
 
-    private void Rebuild()
+    /// <summary>
+    /// Rebuilds the running sums of the positions after <paramref name="from"/> items (those before it cover
+    /// unchanged items and stay): each later position sums its own extent, the earlier positions it covers, and
+    /// is added to its parent, so the work is linear in what changed.
+    /// </summary>
+    private void Rebuild(int from = 0)
     {
-        Array.Clear(_tree, 0, _count + 1);
-        for (int i = 1; i <= _count; i++)
+        from = Math.Clamp(from, 0, _count);
+        Array.Clear(_tree, from + 1, _count - from);
+        for (int i = from + 1; i <= _count; i++)
         {
-            _tree[i] += _extents[i - 1];
-            int parent = i + (i & -i);
+            int low = i & -i;
+            double sum = _tree[i] + _extents[i - 1];
+            for (int step = 1; step < low; step <<= 1)
+            {
+                if (i - step <= from)
+                {
+                    sum += _tree[i - step];
+                }
+            }
+
+            _tree[i] = sum;
+            int parent = i + low;
             if (parent <= _count)
             {
-                _tree[parent] += _tree[i];
+                _tree[parent] += sum;
             }
         }
 

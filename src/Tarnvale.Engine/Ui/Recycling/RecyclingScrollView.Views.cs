@@ -163,6 +163,23 @@ public abstract partial class RecyclingScrollView<TView>
         LaidOutRange = (first, last);
         (_previous, _visible) = (_visible, _previous);
         _visible.Clear();
+
+        // Views leaving the range are parked first, so the items entering it can take them.
+        int kept = 0;
+        for (int i = 0; i < _previous.Count; i++)
+        {
+            TView old = _previous[i];
+            if (old.ItemIndex < first || old.ItemIndex > last)
+            {
+                Park(old);
+            }
+            else
+            {
+                _previous[kept++] = old;
+            }
+        }
+
+        _previous.RemoveRange(kept, _previous.Count - kept);
         int p = 0;
         bool resized = false;
         for (int index = first; index <= last; index++)

@@ -85,7 +85,7 @@ public class ComUIListElementScript : Component
         m_index = index;
         m_belongedListScript = belongedList;
         SceneNode node = Node;
-        node.Name = name + "_" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        node.Name = _ElementName(name, index);
         _Show(true);
         List<ComUIListElementSelectionScript> selections = s_selectionScratch ??= [];
         selections.Clear();
@@ -125,6 +125,22 @@ public class ComUIListElementScript : Component
     public virtual void ChangeDisplay(bool selected) => m_belongedListScript?.onItemChageDisplay?.Invoke(this, selected);
 
     public void OnSelected(PointerEventData? eventData) => m_belongedListScript?.SelectElement(m_index, true);
+
+    /// <summary>"name_index" in one allocation, and none when the node already has that name.</summary>
+    private string _ElementName(string a_strName, int a_nIndex)
+    {
+        string current = Node.Name;
+        Span<char> number = stackalloc char[12];
+        a_nIndex.TryFormat(number, out int written, provider: System.Globalization.CultureInfo.InvariantCulture);
+        ReadOnlySpan<char> digitsText = number[..written];
+        if (current.Length == a_strName.Length + 1 + written && current.StartsWith(a_strName, StringComparison.Ordinal)
+            && current[a_strName.Length] == '_' && current.AsSpan(a_strName.Length + 1).SequenceEqual(digitsText))
+        {
+            return current;
+        }
+
+        return string.Concat(a_strName.AsSpan(), "_", digitsText);
+    }
 
     private void _Apply()
     {
