@@ -121,12 +121,14 @@ public abstract class RecyclingList<TView> : RecyclingScrollView<TView>
     /// <inheritdoc />
     protected override bool AfterFill(TView view)
     {
-        if (!view.PendingMeasure)
+        // A hidden view cannot lay itself out; it stays pending and is measured once the list shows.
+        if (!view.PendingMeasure || !view.Root.Node.ActiveInHierarchy)
         {
             return false;
         }
 
         view.ClearPendingMeasure();
+        OnMeasuring(view);
         UiLayout.RebuildNow(view.Root);
         float measured = Horizontal ? view.Root.Rect.Width : view.Root.Rect.Height;
         OnViewMeasured(view);
@@ -140,6 +142,11 @@ public abstract class RecyclingList<TView> : RecyclingScrollView<TView>
         _extents.Set(index, MathF.Max(0f, measured) + Spacing);
         Restore(anchor, along, layout: false);
         return true;
+    }
+
+    /// <summary>Runs just before a view is measured: the place to give it the size its layout starts from.</summary>
+    protected virtual void OnMeasuring(TView view)
+    {
     }
 
     /// <summary>Runs after a view was measured from its layout, with its new size on its root.</summary>

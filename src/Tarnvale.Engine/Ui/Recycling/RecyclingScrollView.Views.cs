@@ -193,6 +193,10 @@ public abstract partial class RecyclingScrollView<TView>
             if (p < _previous.Count && _previous[p].ItemIndex == index)
             {
                 view = _previous[p++];
+                if (view.PendingMeasure)
+                {
+                    resized |= AfterFill(view);
+                }
             }
             else
             {

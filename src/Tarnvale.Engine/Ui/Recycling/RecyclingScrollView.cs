@@ -280,6 +280,9 @@ public abstract partial class RecyclingScrollView<TView> : Component, IBeginDrag
     }
 
     /// <inheritdoc />
+    protected internal override void OnEnable() => _layoutDirty = true;
+
+    /// <inheritdoc />
     protected internal override void OnDisable()
     {
         IsDragging = false;

@@ -222,9 +222,22 @@ public class MultiPrefabScrollView : RecyclingList<OSABaseVH>
         view.SetFitterEnabled(false);
         if (index >= 0 && index < Data.Count && Data[index].HasPendingSizeChange)
         {
-            view.SetFitterEnabled(true);
-            view.MarkForRebuild();
+            _MarkForMeasure(view);
         }
+    }
+
+    /// <summary>Has the view measured from its layout (its fitter switched on for it).</summary>
+    private static void _MarkForMeasure(OSABaseVH view)
+    {
+        view.SetFitterEnabled(true);
+        view.MarkForRebuild();
+    }
+
+    /// <summary>A view is measured from its template's size, which its fitter (if it has one) then changes.</summary>
+    protected override void OnMeasuring(OSABaseVH view)
+    {
+        Vector2 size = view.Root.SizeDelta;
+        view.Root.SizeDelta = Horizontal ? size with { X = view.TemplateSize.X } : size with { Y = view.TemplateSize.Y };
     }
 
     protected override void OnViewMeasured(OSABaseVH view)
@@ -251,8 +264,7 @@ public class MultiPrefabScrollView : RecyclingList<OSABaseVH>
     {
         if (view.ItemIndex < Data.Count && Data[view.ItemIndex].HasPendingSizeChange)
         {
-            view.SetFitterEnabled(true);
-            view.MarkForRebuild();
+            _MarkForMeasure(view);
         }
     }
 

@@ -10,8 +10,12 @@ public class OSABaseVH : ItemView
     public EMultiPrefabType Type;
     public ContentSizeFitter? contentSizeFitter;
 
+    /// <summary>The size of the template the view was made from: what a view without a size fitter measures.</summary>
+    public System.Numerics.Vector2 TemplateSize;
+
     public override void CollectViews()
     {
+        TemplateSize = Root.Rect.Size;
         Obj = ListCallbacks.InitElementObject(Root.Node.GetComponent<GuiObject>(), null, Root.Node.Name);
         contentSizeFitter = Root.Node.GetComponent<ContentSizeFitter>();
         SetFitterEnabled(false);
