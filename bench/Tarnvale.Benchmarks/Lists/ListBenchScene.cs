@@ -8,10 +8,17 @@ namespace Tarnvale.Benchmarks.Lists;
 /// <summary>Lists built in code for the list benchmarks: a 540 x 700 viewport of 60-high rows.</summary>
 internal static class ListBenchScene
 {
-    public static ComUIListScript OptimisedColumn(Engine.Scene.Scene scene, int count)
+    /// <summary>A 540 x 700 root rectangle placed from its top-left corner, in a new scene of <paramref name="graph"/>.</summary>
+    public static SceneNode Viewport(SceneGraph graph, string name)
     {
-        SceneNode root = scene.CreateNode("List", rect: true);
+        SceneNode root = graph.CreateScene("Ui").CreateNode(name, rect: true);
         Size(root, new Vector2(540, 700));
+        return root;
+    }
+
+    public static ComUIListScript OptimisedColumn(SceneGraph graph, int count)
+    {
+        SceneNode root = Viewport(graph, "List");
         ScrollRect scroll = root.AddComponent<ScrollRect>();
         SceneNode content = Child(root, "Content", new Vector2(540, 700));
         scroll.Content = content.RectTransform;

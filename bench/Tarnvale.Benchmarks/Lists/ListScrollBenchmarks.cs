@@ -27,7 +27,7 @@ public class ListScrollBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _list = ListBenchScene.OptimisedColumn(_graph.CreateScene("Ui"), Count);
+        _list = ListBenchScene.OptimisedColumn(_graph, Count);
         _step = _list;
         _content = _list.m_contentRectTransform!;
         _max = (Count * 60f) - 700f;

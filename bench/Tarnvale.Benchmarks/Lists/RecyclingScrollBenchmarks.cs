@@ -20,12 +20,7 @@ public class RecyclingScrollBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Engine.Scene.Scene scene = _graph.CreateScene("Ui");
-        SceneNode root = scene.CreateNode("view", rect: true);
-        RectTransform rt = root.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 1f);
-        rt.SizeDelta = new Vector2(540, 700);
-        _list = root.AddComponent<RecyclingBenchList>();
+        _list = ListBenchScene.Viewport(_graph, "view").AddComponent<RecyclingBenchList>();
         _list.DefaultItemSize = 60f;
         _list.ResetItems(Count);
         for (int i = 0; i < Count; i++)

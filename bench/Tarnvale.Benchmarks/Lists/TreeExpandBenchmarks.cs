@@ -16,11 +16,7 @@ public class TreeExpandBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Engine.Scene.Scene scene = _graph.CreateScene("Ui");
-        SceneNode root = scene.CreateNode("tree", rect: true);
-        RectTransform rt = root.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 1f);
-        rt.SizeDelta = new Vector2(540, 700);
+        SceneNode root = ListBenchScene.Viewport(_graph, "tree");
         SceneNode row = ListBenchScene.Child(root, "Row", new Vector2(540, 50));
         row.AddComponent<GuiObject>();
         row.AddComponent<Image>();

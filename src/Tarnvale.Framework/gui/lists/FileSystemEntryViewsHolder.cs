@@ -9,7 +9,7 @@ namespace cs;
 /// row's first GUI button), the row's panel (child "Panel", else the root) and the root's layout group, whose
 /// left padding indents the row by its depth.
 /// </summary>
-public class FileSystemEntryViewsHolder : ItemView
+public class FileSystemEntryViewsHolder : ItemView, IGuiItemView
 {
     /// <summary>Units a row is indented per level.</summary>
     public const float IndentPerLevel = 40f;
@@ -20,6 +20,8 @@ public class FileSystemEntryViewsHolder : ItemView
     public GuiObject? Obj;
 
     private float m_fBasePadding = -1f;
+
+    GuiObject? IGuiItemView.GuiObj => Obj;
 
     public override void CollectViews()
     {

@@ -108,13 +108,7 @@ public class GridScrollView : RecyclingGrid<OSABaseCellVH>
     /// <summary>Ticks the GUI object of every visible cell.</summary>
     public void Tick(float a_fElapsed)
     {
-        for (int i = 0; i < VisibleCount; i++)
-        {
-            if (GetVisibleView(i).Obj is { } obj)
-            {
-                obj.Tick(a_fElapsed);
-            }
-        }
+        ListCallbacks.TickViews(this, a_fElapsed);
     }
 
     protected override OSABaseCellVH CreateView(int index)

@@ -34,15 +34,9 @@ public class GuiHierarchy : GuiControl
             return false;
         }
 
-        m_multiPrefabScrollView = GetComponent<Hierarchy>();
-        if (m_multiPrefabScrollView is not { } adapter)
-        {
-            Logger.Error("GuiHierarchy！节点{0}上没有Hierarchy组件，请添加它", [Node.Name]);
-            return false;
-        }
-
-        adapter.Init();
-        return true;
+        m_multiPrefabScrollView = ListCallbacks.TakeAdapter<Hierarchy>(this, "GuiHierarchy！");
+        m_multiPrefabScrollView?.Init();
+        return m_multiPrefabScrollView is not null;
     }
 
     public override void Clear()

@@ -6,73 +6,24 @@ namespace cs;
 
 /// <summary>The script face of a multi-template recycling list (<see cref="MultiPrefabScrollView"/>) on the same node.</summary>
 [Tarnvale.Lua.Binding.LuaExport]
-public class GuiMultiPrefabScrollView : GuiControl, IBeginDragHandler, IEndDragHandler
+public class GuiMultiPrefabScrollView : GuiRecyclingScrollView, IBeginDragHandler, IEndDragHandler
 {
-    private LuaFunctionRef? m_onValueChanged;
-    private LuaFunctionRef? m_onVisible;
     private LuaFunctionRef? m_onDiscrete;
     private LuaFunctionRef? m_onSelectedValueChange;
-    private LuaFunctionRef? m_onItemBeginDrag;
-    private LuaFunctionRef? m_onItemEndDrag;
     private MultiPrefabScrollView? m_multiPrefabScrollView;
 
-    /// <summary>Stored for scripts; no scroll event calls it.</summary>
-    public LuaFunctionRef? OnValueChanged
-    {
-        get => m_onValueChanged;
-        set => LuaHandles.Replace(ref m_onValueChanged, value);
-    }
-
-    /// <summary>Called with (view GUI object, index, ID) when a view is filled; passed on to the adapter.</summary>
-    public LuaFunctionRef? OnVisible
-    {
-        get => m_onVisible;
-        set
-        {
-            LuaHandles.Replace(ref m_onVisible, value);
-            if (m_multiPrefabScrollView is { } adapter)
-            {
-                adapter.OnVisible = value;
-            }
-        }
-    }
-
+    /// <summary>Called with (view GUI object, index) when the discrete scrollbar stepped to an item; passed on to the adapter.</summary>
     public LuaFunctionRef? OnDiscrete
     {
         get => m_onDiscrete;
-        set
-        {
-            LuaHandles.Replace(ref m_onDiscrete, value);
-            if (m_multiPrefabScrollView is { } adapter)
-            {
-                adapter.OnDiscrete = value;
-            }
-        }
+        set => _Pass(ref m_onDiscrete, value, static (a, f) => a.OnDiscrete = f);
     }
 
+    /// <summary>Called with (middle item, visible count) whenever a view is filled; passed on to the adapter.</summary>
     public LuaFunctionRef? OnSelectedValueChange
     {
         get => m_onSelectedValueChange;
-        set
-        {
-            LuaHandles.Replace(ref m_onSelectedValueChange, value);
-            if (m_multiPrefabScrollView is { } adapter)
-            {
-                adapter.OnSelectedValueChange = value;
-            }
-        }
-    }
-
-    public LuaFunctionRef? OnItemBeginDrag
-    {
-        get => m_onItemBeginDrag;
-        set => LuaHandles.Replace(ref m_onItemBeginDrag, value);
-    }
-
-    public LuaFunctionRef? OnItemEndDrag
-    {
-        get => m_onItemEndDrag;
-        set => LuaHandles.Replace(ref m_onItemEndDrag, value);
+        set => _Pass(ref m_onSelectedValueChange, value, static (a, f) => a.OnSelectedValueChange = f);
     }
 
     public bool dragEnabled
@@ -119,25 +70,15 @@ public class GuiMultiPrefabScrollView : GuiControl, IBeginDragHandler, IEndDragH
             return false;
         }
 
-        m_multiPrefabScrollView = GetComponent<MultiPrefabScrollView>();
+        m_multiPrefabScrollView = ListCallbacks.TakeAdapter<MultiPrefabScrollView>(this, "GuiMultiPrefabScrollView！");
         if (m_multiPrefabScrollView is not { } adapter)
         {
-            Logger.Error("GuiMultiPrefabScrollView！节点{0}上没有MultiPrefabScrollView组件，请添加它", [Node.Name]);
             return false;
         }
 
         adapter.Init();
         adapter.ID = ID;
         return true;
-    }
-
-    public override void Clear()
-    {
-        base.Clear();
-        OnValueChanged = null;
-        OnVisible = null;
-        OnItemBeginDrag = null;
-        OnItemEndDrag = null;
     }
 
     public void SetCount(int a_nAmount, int[]? a_arrModelType) => m_multiPrefabScrollView?.SetCount(a_nAmount, a_arrModelType);
@@ -168,9 +109,9 @@ public class GuiMultiPrefabScrollView : GuiControl, IBeginDragHandler, IEndDragH
 
     public Vector2 GetVelocity() => m_multiPrefabScrollView?.GetVelocity() ?? Vector2.Zero;
 
-    public void OnBeginDrag(PointerEventData eventData) => ListCallbacks.Call(m_onItemBeginDrag, "滚动控件开始拖动");
+    public void OnBeginDrag(PointerEventData eventData) => ListCallbacks.Call(OnItemBeginDrag, "滚动控件开始拖动");
 
-    public void OnEndDrag(PointerEventData eventData) => ListCallbacks.Call(m_onItemEndDrag, "滚动控件结束拖动");
+    public void OnEndDrag(PointerEventData eventData) => ListCallbacks.Call(OnItemEndDrag, "滚动控件结束拖动");
 
     public override void Tick(float a_fElapsed)
     {
@@ -178,41 +119,27 @@ public class GuiMultiPrefabScrollView : GuiControl, IBeginDragHandler, IEndDragH
         m_multiPrefabScrollView?.Tick(a_fElapsed);
     }
 
-    /// <summary>Kept for scripts written for other scroll views; does nothing here.</summary>
-    public void SetSrollContentLocalPosition(params object?[] a_args)
+    protected override void PassOnVisible(LuaFunctionRef? a_func)
     {
+        if (m_multiPrefabScrollView is { } adapter)
+        {
+            adapter.OnVisible = a_func;
+        }
     }
-
-    /// <summary>Kept for scripts written for other scroll views; does nothing here.</summary>
-    public void UpdateExpandFactor(params object?[] a_args)
-    {
-    }
-
-    /// <summary>Kept for scripts written for other scroll views; does nothing here.</summary>
-    public void ClearAllData(params object?[] a_args)
-    {
-    }
-
-    /// <summary>Kept for scripts written for other scroll views; does nothing here.</summary>
-    public void RemoveAllItems(params object?[] a_args)
-    {
-    }
-
-    /// <summary>Kept for scripts written for other scroll views; does nothing here.</summary>
-    public void SetItemExpanded(params object?[] a_args)
-    {
-    }
-
-    public GuiObject? GetElemenetByIndex(int index) => null;
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        LuaHandles.Replace(ref m_onValueChanged, null);
-        LuaHandles.Replace(ref m_onVisible, null);
         LuaHandles.Replace(ref m_onDiscrete, null);
         LuaHandles.Replace(ref m_onSelectedValueChange, null);
-        LuaHandles.Replace(ref m_onItemBeginDrag, null);
-        LuaHandles.Replace(ref m_onItemEndDrag, null);
+    }
+
+    private void _Pass(ref LuaFunctionRef? a_slot, LuaFunctionRef? a_func, Action<MultiPrefabScrollView, LuaFunctionRef?> a_pass)
+    {
+        LuaHandles.Replace(ref a_slot, a_func);
+        if (m_multiPrefabScrollView is { } adapter)
+        {
+            a_pass(adapter, a_func);
+        }
     }
 }

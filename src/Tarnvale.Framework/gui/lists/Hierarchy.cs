@@ -119,13 +119,7 @@ public class Hierarchy : RecyclingList<FileSystemEntryViewsHolder>
     /// <summary>Ticks the GUI object of every visible row.</summary>
     public void Tick(float a_fElapsed)
     {
-        for (int i = 0; i < VisibleCount; i++)
-        {
-            if (GetVisibleView(i).Obj is { } obj)
-            {
-                obj.Tick(a_fElapsed);
-            }
-        }
+        ListCallbacks.TickViews(this, a_fElapsed);
     }
 
     protected override FileSystemEntryViewsHolder CreateView(int index)

@@ -69,6 +69,31 @@ internal static class ListCallbacks
         }
     }
 
+    /// <summary>The adapter component on a control's node, or null with an error line that starts with <paramref name="a_strControl"/>.</summary>
+    public static T? TakeAdapter<T>(GuiControl a_control, string a_strControl) where T : class
+    {
+        if (a_control.GetComponent<T>() is { } adapter)
+        {
+            return adapter;
+        }
+
+        Logger.Error("{0}节点{1}上没有{2}组件，请在同一节点上添加它", [a_strControl, a_control.Node.Name, typeof(T).Name]);
+        return null;
+    }
+
+    /// <summary>Ticks the GUI object of every visible view of a recycling list, in view order.</summary>
+    public static void TickViews<TView>(Tarnvale.Engine.Ui.Recycling.RecyclingScrollView<TView> a_list, float a_fElapsed)
+        where TView : Tarnvale.Engine.Ui.Recycling.ItemView, IGuiItemView
+    {
+        for (int i = 0; i < a_list.VisibleCount; i++)
+        {
+            if (a_list.GetVisibleView(i).GuiObj is { } obj)
+            {
+                obj.Tick(a_fElapsed);
+            }
+        }
+    }
+
     /// <summary>
     /// Sets up the GUI object of a list element or item view as a sub-panel (kind Node, no own canvas) and shows it
     /// the first time, so the view is visible as laid out; false, with an error line, when the view has none.

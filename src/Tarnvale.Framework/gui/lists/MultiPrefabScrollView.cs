@@ -175,13 +175,7 @@ public class MultiPrefabScrollView : RecyclingList<OSABaseVH>
     /// <summary>Ticks the GUI object of every visible view, in view order.</summary>
     public void Tick(float a_fElapsed)
     {
-        for (int i = 0; i < VisibleCount; i++)
-        {
-            if (GetVisibleView(i).Obj is { } obj)
-            {
-                obj.Tick(a_fElapsed);
-            }
-        }
+        ListCallbacks.TickViews(this, a_fElapsed);
     }
 
     public void SetVelocity(float x, float y) => Velocity = new Vector2(x, y);
