@@ -94,6 +94,27 @@ public sealed class RecyclingListTests
         Assert.Equal(1, _list.Log.Count(l => l == "fill 2") - 1);
         Assert.Contains(500, _list.Measured);
         Assert.DoesNotContain(900, _list.Measured);
+
+        // Asked to, a visible item is measured again: its content grew.
+        _list.GetViewIfVisible(1)!.Layout.PreferredHeight = 90;
+        _list.RemeasureItem(1);
+        _list.UpdateScroll(0.016f);
+        Assert.Equal(120d, _list.GetItemStart(2));
+    }
+
+    [Fact]
+    public void ViewsFilledWhileTheListIsHiddenAreMeasuredOnceItShows()
+    {
+        _list.MeasureItems = true;
+        _list.Height = i => 30 + (i % 3 * 20);
+        _list.Node.SetActive(false);
+        _list.ResetItems(10);
+        Assert.Empty(_list.Measured);
+
+        _list.Node.SetActive(true);
+        _list.UpdateScroll(0.016f);
+        Assert.Equal([0d, 30d, 80d, 150d], Enumerable.Range(0, 4).Select(i => _list.GetItemStart(i)));
+        Assert.Equal(70f, _list.GetViewIfVisible(2)!.Root.Rect.Height);
     }
 
     [Theory]

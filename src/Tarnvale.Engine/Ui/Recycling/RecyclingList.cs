@@ -77,6 +77,16 @@ public abstract class RecyclingList<TView> : RecyclingScrollView<TView>
         Restore(Math.Min(kept, _extents.Count - 1), along);
     }
 
+    /// <summary>Measures a visible item's view again from its layout in the next pass (its content changed size); others keep their length.</summary>
+    public void RemeasureItem(int index)
+    {
+        if (GetViewIfVisible(index) is { } view)
+        {
+            view.MarkForRebuild();
+            SetLayoutDirty();
+        }
+    }
+
     /// <summary>Sets an item's length (as a measurement would) and relayouts.</summary>
     public void SetItemSize(int index, float size)
     {

@@ -44,6 +44,29 @@ public sealed class ComUIListScrollTests : HostTestBase
     }
 
     [Fact]
+    public void AListThatManagesItsScrollRectSwitchesItOnOnceTheContentOutgrowsTheViewAndTracksTheScrollValue()
+    {
+        var f = new ListFixture(_scene, enUIListType.Vertical, new Vector2(300, 200), new Vector2(300, 50), l =>
+        {
+            l.m_scrollExternal = false;
+            l.m_elementAmount = 2;
+        });
+        Assert.False(f.Scroll!.Enabled);
+        Host.RunFrame();
+        Assert.False(f.Scroll.Enabled);
+
+        f.List.SetElementAmount(10);
+        Host.RunFrame();
+        Assert.True(f.Scroll.Enabled);
+        f.Content.AnchoredPosition = new Vector2(0, 150);
+        Host.RunFrame();
+        // 150 of the 500 − 200 it can move.
+        Assert.Equal(new Vector2(0, 0.5f), f.List.GetScrollValue());
+        f.List.AutoScroll2Bottom();
+        Assert.Equal(new Vector2(0, 1), f.List.GetScrollValue());
+    }
+
+    [Fact]
     public void SelectionMovesTheDisplayAndReSelectingTheSameIndexOnlyUpdatesTheLastSelected()
     {
         ListFixture f = Column(10);
