@@ -313,7 +313,7 @@ public partial class ComUIListScript : Component, IUpdateHandler
             element = m_unUsedElementScripts[0];
             m_unUsedElementScripts.RemoveAt(0);
         }
-        else if (m_elementTemplate is { } template)
+        else if (m_elementTemplate is { } template && template != null)
         {
             element = _InstantiateTemplate(template);
         }

@@ -49,6 +49,11 @@ public class GridScrollView : RecyclingGrid<OSABaseCellVH>
     {
         _ReleaseAll();
         int n = Math.Max(0, a_nAmount);
+        if (n > 0 && !_HasTemplate())
+        {
+            n = 0;
+        }
+
         Data.Clear();
         for (int i = 0; i < n; i++)
         {
@@ -64,6 +69,11 @@ public class GridScrollView : RecyclingGrid<OSABaseCellVH>
         if (index < 0 || index > Data.Count)
         {
             Logger.Error("网格滚动控件{0}插入位置{1}超出范围（0到{2}），已忽略", [Node.Name, index, Data.Count]);
+            return;
+        }
+
+        if (!_HasTemplate())
+        {
             return;
         }
 
@@ -144,6 +154,18 @@ public class GridScrollView : RecyclingGrid<OSABaseCellVH>
     }
 
     protected override void OnDestroy() => OnVisible = null;
+
+    /// <summary>Cells need the template; without it none are made.</summary>
+    private bool _HasTemplate()
+    {
+        if (cellPrefab is { } template && template != null)
+        {
+            return true;
+        }
+
+        Logger.Error("网格滚动控件{0}没有格子模板cellPrefab，不创建格子，请在GridScrollView上设置它", [Node.Name]);
+        return false;
+    }
 
     private void _Refresh()
     {

@@ -64,6 +64,12 @@ public class Hierarchy : RecyclingList<FileSystemEntryViewsHolder>
         }
 
         _StopAnimation();
+        if (n > 0 && (_Params.itemPrefab is not { } template || template == null))
+        {
+            Logger.Error("树形控件{0}没有行模板itemPrefab，不创建行，请在Hierarchy的_Params里设置它", [Node.Name]);
+            n = 0;
+        }
+
         foreach (FileSystemEntryModel row in Data)
         {
             m_modelPool.Release(row);

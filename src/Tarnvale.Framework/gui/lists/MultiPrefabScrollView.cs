@@ -106,6 +106,11 @@ public class MultiPrefabScrollView : RecyclingList<OSABaseVH>
         }
 
         Data.Clear();
+        if (n > 0 && !_HasTemplate())
+        {
+            n = 0;
+        }
+
         for (int i = 0; i < n; i++)
         {
             OSABaseModel model = m_modelPool.Get();
@@ -129,6 +134,11 @@ public class MultiPrefabScrollView : RecyclingList<OSABaseVH>
         if (index < 0 || index > Data.Count)
         {
             Logger.Error("滚动控件{0}插入位置{1}超出范围（0到{2}），已忽略", [Node.Name, index, Data.Count]);
+            return;
+        }
+
+        if (!_HasTemplate())
+        {
             return;
         }
 
@@ -199,6 +209,18 @@ public class MultiPrefabScrollView : RecyclingList<OSABaseVH>
 
         view.Init(ListTemplates.Copy(template, Content));
         return view;
+    }
+
+    /// <summary>Items need the first template (the one every kind falls back to); without it none are made.</summary>
+    private bool _HasTemplate()
+    {
+        if (_Params.prefab1 is { } template && template != null)
+        {
+            return true;
+        }
+
+        Logger.Error("滚动控件{0}没有模板prefab1，不创建条目，请在MultiPrefabScrollView的_Params里设置prefab1", [Node.Name]);
+        return false;
     }
 
     protected override void UpdateView(OSABaseVH view)

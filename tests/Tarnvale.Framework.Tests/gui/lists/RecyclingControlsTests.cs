@@ -174,6 +174,22 @@ public sealed class RecyclingControlsTests : GuiTestBase
     }
 
     [Fact]
+    public void ListsWhoseTemplateIsGoneSayWhatIsMissingAndMakeNoItems()
+    {
+        Multi._Params.prefab1 = null;
+        Tree._Params.itemPrefab = null;
+        ((GuiGridScrollView)_screen.GetControls()[1]).Adapter!.cellPrefab = null;
+        Lua.DoString("multi:SetCount(3, nil); multi:AddItem(0); grid:SetCount(5); grid:AddItem(0); tree:SetCount(2, nil)");
+        Frames(2);
+        Assert.Equal(0, Multi.ItemCount);
+        Assert.Equal(0, Tree.ItemCount);
+        Assert.Equal(0, ((GuiGridScrollView)_screen.GetControls()[1]).Adapter!.ItemCount);
+        Assert.Contains(ErrorLines(), l => l.Contains("没有模板prefab1"));
+        Assert.Contains(ErrorLines(), l => l.Contains("没有格子模板cellPrefab"));
+        Assert.Contains(ErrorLines(), l => l.Contains("没有行模板itemPrefab"));
+    }
+
+    [Fact]
     public void TheGridFillsTheVisibleCellsWithTheirIndexAndRefillsOneOnRequest()
     {
         Lua.DoString("""
