@@ -1266,6 +1266,106 @@ ScreenOrientation = {
     AutoRotation = 4,
 }
 
+---class Tarnvale.Engine.Ui.ScrollRect
+---@class ScrollRect : Component
+---@field Content RectTransform
+---@field DecelerationRate number
+---@field Elasticity number
+---@field Enabled boolean
+---@field Horizontal boolean
+---@field HorizontalNormalizedPosition number
+---@field HorizontalScrollbar Scrollbar
+---@field Inertia boolean
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsDragging boolean (read only)
+---@field MovementType any
+---@field Name string
+---@field Node SceneNode (read only)
+---@field NormalizedPosition Vector2
+---@field ScrollSensitivity number
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field ValueChanged any
+---@field Velocity Vector2
+---@field Vertical boolean
+---@field VerticalNormalizedPosition number
+---@field VerticalScrollbar Scrollbar
+---@field Viewport RectTransform
+ScrollRect = {}
+
+---@param obj EngineObject
+---@return boolean
+function ScrollRect.IsAlive(obj) end
+
+---@return ScrollRect
+function ScrollRect.New() end
+
+---@param eventData any
+function ScrollRect:OnBeginDrag(eventData) end
+
+---@param eventData any
+function ScrollRect:OnDrag(eventData) end
+
+---@param eventData any
+function ScrollRect:OnEndDrag(eventData) end
+
+function ScrollRect:StopMovement() end
+
+---@return string
+function ScrollRect:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function ScrollRect.op_Equality(a, b) end
+
+---class Tarnvale.Engine.Ui.Scrollbar
+---@class Scrollbar : Component
+---@field Direction any
+---@field Enabled boolean
+---@field HandleRect RectTransform
+---@field InstanceId integer (read only)
+---@field Interactable boolean
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field Size number
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field Value number
+---@field ValueChanged any
+Scrollbar = {}
+
+---@param obj EngineObject
+---@return boolean
+function Scrollbar.IsAlive(obj) end
+
+---@return Scrollbar
+function Scrollbar.New() end
+
+---@param eventData any
+function Scrollbar:OnBeginDrag(eventData) end
+
+---@param eventData any
+function Scrollbar:OnDrag(eventData) end
+
+---@param eventData any
+function Scrollbar:OnPointerDown(eventData) end
+
+---@param value number
+function Scrollbar:SetValueWithoutNotify(value) end
+
+---@return string
+function Scrollbar:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function Scrollbar.op_Equality(a, b) end
+
 ---class cs.Singleton`1[[cs.AdsManager, Tarnvale.Framework, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
 ---@class Singleton_cs_AdsManager
 Singleton_cs_AdsManager = {}
@@ -1681,6 +1781,27 @@ function UiEvent:RemoveAllListeners() end
 ---@param listener function
 ---@return boolean
 function UiEvent:RemoveListener(listener) end
+
+---class Tarnvale.Engine.Ui.ValueEvent`1[[System.Numerics.Vector2, System.Private.CoreLib, Version=10.0.0.0, Culture=neutral, PublicKeyToken=7cec85d7bea7798e]]
+---@class ValueEvent_Vector2
+---@field Calls any[]
+---@field ListenerCount integer (read only)
+ValueEvent_Vector2 = {}
+
+---@param listener function
+function ValueEvent_Vector2:AddListener(listener) end
+
+---@param value Vector2
+function ValueEvent_Vector2:Invoke(value) end
+
+---@return any
+function ValueEvent_Vector2.New() end
+
+function ValueEvent_Vector2:RemoveAllListeners() end
+
+---@param listener function
+---@return boolean
+function ValueEvent_Vector2:RemoveListener(listener) end
 
 ---class Tarnvale.Engine.Ui.ValueEvent`1[[System.Boolean, System.Private.CoreLib, Version=10.0.0.0, Culture=neutral, PublicKeyToken=7cec85d7bea7798e]]
 ---@class ValueEvent_bool
@@ -3294,6 +3415,17 @@ cs.ELogColor = {
     Count = 21,
 }
 
+---cs.EMultiPrefabType
+---@enum cs.EMultiPrefabType
+cs.EMultiPrefabType = {
+    NONE = -1,
+    TYPE1 = 0,
+    TYPE2 = 1,
+    TYPE3 = 2,
+    TYPE4 = 3,
+    TYPE5 = 4,
+}
+
 ---cs.EPivotPresets
 ---@enum cs.EPivotPresets
 cs.EPivotPresets = {
@@ -3863,11 +3995,26 @@ function cs.GuiButton:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiButton:ToButton() end
 
+---@return cs.GuiGridScrollView
+function cs.GuiButton:ToGridScrollView() end
+
 ---@return cs.GuiText
 function cs.GuiButton:ToGuiText() end
 
+---@return cs.GuiHierarchy
+function cs.GuiButton:ToHierarchy() end
+
 ---@return cs.GuiImage
 function cs.GuiButton:ToImage() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiButton:ToMultiPrefabScrollView() end
+
+---@return cs.GuiScrollView
+function cs.GuiButton:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiButton:ToScrollViewOriginal() end
 
 ---@return string
 function cs.GuiButton:ToString() end
@@ -4127,11 +4274,26 @@ function cs.GuiControl:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiControl:ToButton() end
 
+---@return cs.GuiGridScrollView
+function cs.GuiControl:ToGridScrollView() end
+
 ---@return cs.GuiText
 function cs.GuiControl:ToGuiText() end
 
+---@return cs.GuiHierarchy
+function cs.GuiControl:ToHierarchy() end
+
 ---@return cs.GuiImage
 function cs.GuiControl:ToImage() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiControl:ToMultiPrefabScrollView() end
+
+---@return cs.GuiScrollView
+function cs.GuiControl:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiControl:ToScrollViewOriginal() end
 
 ---@return string
 function cs.GuiControl:ToString() end
@@ -4448,11 +4610,26 @@ function cs.GuiEffector:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiEffector:ToButton() end
 
+---@return cs.GuiGridScrollView
+function cs.GuiEffector:ToGridScrollView() end
+
 ---@return cs.GuiText
 function cs.GuiEffector:ToGuiText() end
 
+---@return cs.GuiHierarchy
+function cs.GuiEffector:ToHierarchy() end
+
 ---@return cs.GuiImage
 function cs.GuiEffector:ToImage() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiEffector:ToMultiPrefabScrollView() end
+
+---@return cs.GuiScrollView
+function cs.GuiEffector:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiEffector:ToScrollViewOriginal() end
 
 ---@return string
 function cs.GuiEffector:ToString() end
@@ -4483,6 +4660,551 @@ function cs.GuiEffector:ToTargetScale(a_scalX, a_scalY, a_duration) end
 ---@param b EngineObject
 ---@return boolean
 function cs.GuiEffector.op_Equality(a, b) end
+
+---class cs.GuiGridScrollView
+---@class cs.GuiGridScrollView
+---@field Enabled boolean
+---@field ID integer
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsHaveCanves boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field OnItemBeginDrag function
+---@field OnItemEndDrag function
+---@field OnRegistEffectPlayerEvent function
+---@field OnValueChanged function
+---@field OnVisible function
+---@field Owner cs.GuiObject (read only)
+---@field SortingOrderOffset integer
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field canvasAlpha number
+---@field guiState cs.EGuiState (read only)
+---@field m_guiEffectPlayer cs.GuiEffectPlayer
+---@field m_isHaveCanvas boolean
+---@field m_nSortingOrderOffset integer
+---@field rect Rect (read only)
+---@field rectTransform RectTransform (read only)
+---@field userDataFloat number
+---@field userDataInt integer
+---@field userDataString string
+cs.GuiGridScrollView = {}
+
+---@param index integer
+function cs.GuiGridScrollView:AddItem(index) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiGridScrollView:AddTouchBegin(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiGridScrollView:AddTouchDrag(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiGridScrollView:AddTouchEnd(a_func, a_tab) end
+
+function cs.GuiGridScrollView:AddTouchListener() end
+
+---@param a_strSubGuiName string
+---@param a_newParent cs.GuiControl
+function cs.GuiGridScrollView:ChangeSubGuiParent(a_strSubGuiName, a_newParent) end
+
+function cs.GuiGridScrollView:Clear() end
+
+---@param ... any
+function cs.GuiGridScrollView:ClearAllData(...) end
+
+---@param a_strPath string
+---@param a_strName string
+---@param b_nodeCanvas boolean
+---@return cs.GuiObject
+function cs.GuiGridScrollView:CreateSubGui(a_strPath, a_strName, b_nodeCanvas) end
+
+---@param a_strSubGuiName string
+function cs.GuiGridScrollView:DestroySubGui(a_strSubGuiName) end
+
+function cs.GuiGridScrollView:FinishEffect() end
+
+function cs.GuiGridScrollView:ForceRebuildLayoutImmediate() end
+
+---@param index integer
+---@return cs.GuiObject
+function cs.GuiGridScrollView:GetElemenetByIndex(index) end
+
+---@return cs.GuiEffectPlayer
+function cs.GuiGridScrollView:GetGuiEffectPlayer() end
+
+---@param pos Vector3
+---@return Vector3
+function cs.GuiGridScrollView:GetLocalPositionFromWorld(pos) end
+
+---@return Vector3
+function cs.GuiGridScrollView:GetScreenPosition() end
+
+---@return integer
+function cs.GuiGridScrollView:GetSortingOrder() end
+
+---@param a_bPlayFadeOutAnim boolean
+---@param a_onFinished function
+function cs.GuiGridScrollView:Hide(a_bPlayFadeOutAnim, a_onFinished) end
+
+---@param a_object cs.GuiObject
+---@return boolean
+function cs.GuiGridScrollView:Initialize(a_object) end
+
+function cs.GuiGridScrollView:InitializeCanvas() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.GuiGridScrollView.IsAlive(obj) end
+
+---@return boolean
+function cs.GuiGridScrollView:IsPlaying() end
+
+---@return cs.GuiGridScrollView
+function cs.GuiGridScrollView.New() end
+
+function cs.GuiGridScrollView:PauseEffect() end
+
+---@param a_strEffectName string
+---@param a_func function
+---@param a_eWrapMode cs.TimelineWrapMode
+---@param a_eUpdateMode cs.TimelineUpdateMode
+function cs.GuiGridScrollView:PlayEffect(a_strEffectName, a_func, a_eWrapMode, a_eUpdateMode) end
+
+---@param a_strEffectName string
+---@param a_func function
+function cs.GuiGridScrollView:PlaybackEffect(a_strEffectName, a_func) end
+
+function cs.GuiGridScrollView:RebuildGraph() end
+
+---@param str_ev string
+function cs.GuiGridScrollView:RegistEffectPlayerEvent(str_ev) end
+
+---@param ... any
+function cs.GuiGridScrollView:RemoveAllItems(...) end
+
+---@param index integer
+function cs.GuiGridScrollView:RemoveItem(index) end
+
+function cs.GuiGridScrollView:RemoveTouchBegin() end
+
+function cs.GuiGridScrollView:RemoveTouchDrag() end
+
+function cs.GuiGridScrollView:RemoveTouchEnd() end
+
+function cs.GuiGridScrollView:RemoveTouchListener() end
+
+function cs.GuiGridScrollView:ResumeEffect() end
+
+---@return number
+function cs.GuiGridScrollView:ScreenPositionX() end
+
+---@return number
+function cs.GuiGridScrollView:ScreenPositionY() end
+
+---@param ... any
+function cs.GuiGridScrollView:ScrollTo(...) end
+
+---@param allign cs.EAnchorPresets
+---@param preset cs.EPivotPresets
+---@param offsetX integer
+---@param offsetY integer
+function cs.GuiGridScrollView:SetAnchorPivotPresets(allign, preset, offsetX, offsetY) end
+
+---@param x number
+---@param y number
+function cs.GuiGridScrollView:SetAnchorPosition(x, y) end
+
+---@param a_nAmount integer
+function cs.GuiGridScrollView:SetCount(a_nAmount) end
+
+---@param ... any
+function cs.GuiGridScrollView:SetItemExpanded(...) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiGridScrollView:SetLocalScale(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiGridScrollView:SetOffsetMax(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiGridScrollView:SetOffsetMin(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiGridScrollView:SetPivot(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiGridScrollView:SetPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiGridScrollView:SetRotation(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiGridScrollView:SetRtPosition(x, y) end
+
+---@param width number
+---@param height number
+function cs.GuiGridScrollView:SetSize(width, height) end
+
+---@param a_nOrder integer
+function cs.GuiGridScrollView:SetSortingOrder(a_nOrder) end
+
+---@param ... any
+function cs.GuiGridScrollView:SetSrollContentLocalPosition(...) end
+
+---@param a_childContrlSize boolean
+function cs.GuiGridScrollView:SetVerTicalLayout(a_childContrlSize) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiGridScrollView:SetWorldPosition(x, y, z) end
+
+---@param a_bPlayFadeInAnim boolean
+---@param a_onFinished function
+function cs.GuiGridScrollView:Show(a_bPlayFadeInAnim, a_onFinished) end
+
+---@param ... any
+function cs.GuiGridScrollView:SmoothScrollTo(...) end
+
+function cs.GuiGridScrollView:StopEffect() end
+
+---@param a_strEffectName string
+---@param a_dStopTime number
+function cs.GuiGridScrollView:StopEffectForTime(a_strEffectName, a_dStopTime) end
+
+---@param a_fElapsed number
+function cs.GuiGridScrollView:Tick(a_fElapsed) end
+
+---@return cs.GuiButton
+function cs.GuiGridScrollView:ToButton() end
+
+---@return cs.GuiGridScrollView
+function cs.GuiGridScrollView:ToGridScrollView() end
+
+---@return cs.GuiText
+function cs.GuiGridScrollView:ToGuiText() end
+
+---@return cs.GuiHierarchy
+function cs.GuiGridScrollView:ToHierarchy() end
+
+---@return cs.GuiImage
+function cs.GuiGridScrollView:ToImage() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiGridScrollView:ToMultiPrefabScrollView() end
+
+---@return cs.GuiScrollView
+function cs.GuiGridScrollView:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiGridScrollView:ToScrollViewOriginal() end
+
+---@return string
+function cs.GuiGridScrollView:ToString() end
+
+---@param a_height number
+---@param a_duration number
+---@param a_func function
+function cs.GuiGridScrollView:ToTargetHight(a_height, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiGridScrollView:ToTargetLocalPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiGridScrollView:ToTargetPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_scalX number
+---@param a_scalY number
+---@param a_duration number
+function cs.GuiGridScrollView:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@param a_nAmount integer
+function cs.GuiGridScrollView:UpdateAllItem(a_nAmount) end
+
+---@param ... any
+function cs.GuiGridScrollView:UpdateExpandFactor(...) end
+
+---@param a_index integer
+function cs.GuiGridScrollView:UpdateItem(a_index) end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.GuiGridScrollView.op_Equality(a, b) end
+
+---class cs.GuiHierarchy
+---@class cs.GuiHierarchy : cs.GuiControl
+---@field Enabled boolean
+---@field ID integer
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsHaveCanves boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field OnRegistEffectPlayerEvent function
+---@field OnVisible function
+---@field Owner cs.GuiObject (read only)
+---@field SortingOrderOffset integer
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field canvasAlpha number
+---@field guiState cs.EGuiState (read only)
+---@field m_guiEffectPlayer cs.GuiEffectPlayer
+---@field m_isHaveCanvas boolean
+---@field m_nSortingOrderOffset integer
+---@field rect Rect (read only)
+---@field rectTransform RectTransform (read only)
+---@field userDataFloat number
+---@field userDataInt integer
+---@field userDataString string
+cs.GuiHierarchy = {}
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiHierarchy:AddTouchBegin(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiHierarchy:AddTouchDrag(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiHierarchy:AddTouchEnd(a_func, a_tab) end
+
+function cs.GuiHierarchy:AddTouchListener() end
+
+---@param a_strSubGuiName string
+---@param a_newParent cs.GuiControl
+function cs.GuiHierarchy:ChangeSubGuiParent(a_strSubGuiName, a_newParent) end
+
+function cs.GuiHierarchy:Clear() end
+
+---@param a_strPath string
+---@param a_strName string
+---@param b_nodeCanvas boolean
+---@return cs.GuiObject
+function cs.GuiHierarchy:CreateSubGui(a_strPath, a_strName, b_nodeCanvas) end
+
+---@param a_strSubGuiName string
+function cs.GuiHierarchy:DestroySubGui(a_strSubGuiName) end
+
+function cs.GuiHierarchy:FinishEffect() end
+
+function cs.GuiHierarchy:ForceRebuildLayoutImmediate() end
+
+---@return cs.GuiEffectPlayer
+function cs.GuiHierarchy:GetGuiEffectPlayer() end
+
+---@param pos Vector3
+---@return Vector3
+function cs.GuiHierarchy:GetLocalPositionFromWorld(pos) end
+
+---@return Vector3
+function cs.GuiHierarchy:GetScreenPosition() end
+
+---@return integer
+function cs.GuiHierarchy:GetSortingOrder() end
+
+---@param a_bPlayFadeOutAnim boolean
+---@param a_onFinished function
+function cs.GuiHierarchy:Hide(a_bPlayFadeOutAnim, a_onFinished) end
+
+---@param a_object cs.GuiObject
+---@return boolean
+function cs.GuiHierarchy:Initialize(a_object) end
+
+function cs.GuiHierarchy:InitializeCanvas() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.GuiHierarchy.IsAlive(obj) end
+
+---@return boolean
+function cs.GuiHierarchy:IsPlaying() end
+
+---@return cs.GuiHierarchy
+function cs.GuiHierarchy.New() end
+
+function cs.GuiHierarchy:PauseEffect() end
+
+---@param a_strEffectName string
+---@param a_func function
+---@param a_eWrapMode cs.TimelineWrapMode
+---@param a_eUpdateMode cs.TimelineUpdateMode
+function cs.GuiHierarchy:PlayEffect(a_strEffectName, a_func, a_eWrapMode, a_eUpdateMode) end
+
+---@param a_strEffectName string
+---@param a_func function
+function cs.GuiHierarchy:PlaybackEffect(a_strEffectName, a_func) end
+
+function cs.GuiHierarchy:RebuildGraph() end
+
+---@param str_ev string
+function cs.GuiHierarchy:RegistEffectPlayerEvent(str_ev) end
+
+function cs.GuiHierarchy:RemoveTouchBegin() end
+
+function cs.GuiHierarchy:RemoveTouchDrag() end
+
+function cs.GuiHierarchy:RemoveTouchEnd() end
+
+function cs.GuiHierarchy:RemoveTouchListener() end
+
+function cs.GuiHierarchy:ResumeEffect() end
+
+---@return number
+function cs.GuiHierarchy:ScreenPositionX() end
+
+---@return number
+function cs.GuiHierarchy:ScreenPositionY() end
+
+---@param allign cs.EAnchorPresets
+---@param preset cs.EPivotPresets
+---@param offsetX integer
+---@param offsetY integer
+function cs.GuiHierarchy:SetAnchorPivotPresets(allign, preset, offsetX, offsetY) end
+
+---@param x number
+---@param y number
+function cs.GuiHierarchy:SetAnchorPosition(x, y) end
+
+---@param a_nAmount integer
+---@param a_arrModelType integer[]
+function cs.GuiHierarchy:SetCount(a_nAmount, a_arrModelType) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiHierarchy:SetLocalScale(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiHierarchy:SetOffsetMax(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiHierarchy:SetOffsetMin(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiHierarchy:SetPivot(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiHierarchy:SetPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiHierarchy:SetRotation(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiHierarchy:SetRtPosition(x, y) end
+
+---@param width number
+---@param height number
+function cs.GuiHierarchy:SetSize(width, height) end
+
+---@param a_nOrder integer
+function cs.GuiHierarchy:SetSortingOrder(a_nOrder) end
+
+---@param a_childContrlSize boolean
+function cs.GuiHierarchy:SetVerTicalLayout(a_childContrlSize) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiHierarchy:SetWorldPosition(x, y, z) end
+
+---@param a_bPlayFadeInAnim boolean
+---@param a_onFinished function
+function cs.GuiHierarchy:Show(a_bPlayFadeInAnim, a_onFinished) end
+
+function cs.GuiHierarchy:StopEffect() end
+
+---@param a_strEffectName string
+---@param a_dStopTime number
+function cs.GuiHierarchy:StopEffectForTime(a_strEffectName, a_dStopTime) end
+
+---@param a_fElapsed number
+function cs.GuiHierarchy:Tick(a_fElapsed) end
+
+---@return cs.GuiButton
+function cs.GuiHierarchy:ToButton() end
+
+---@return cs.GuiGridScrollView
+function cs.GuiHierarchy:ToGridScrollView() end
+
+---@return cs.GuiText
+function cs.GuiHierarchy:ToGuiText() end
+
+---@return cs.GuiHierarchy
+function cs.GuiHierarchy:ToHierarchy() end
+
+---@return cs.GuiImage
+function cs.GuiHierarchy:ToImage() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiHierarchy:ToMultiPrefabScrollView() end
+
+---@return cs.GuiScrollView
+function cs.GuiHierarchy:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiHierarchy:ToScrollViewOriginal() end
+
+---@return string
+function cs.GuiHierarchy:ToString() end
+
+---@param a_height number
+---@param a_duration number
+---@param a_func function
+function cs.GuiHierarchy:ToTargetHight(a_height, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiHierarchy:ToTargetLocalPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiHierarchy:ToTargetPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_scalX number
+---@param a_scalY number
+---@param a_duration number
+function cs.GuiHierarchy:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.GuiHierarchy.op_Equality(a, b) end
 
 ---class cs.GuiImage
 ---@class cs.GuiImage : cs.GuiControl
@@ -4735,11 +5457,26 @@ function cs.GuiImage:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiImage:ToButton() end
 
+---@return cs.GuiGridScrollView
+function cs.GuiImage:ToGridScrollView() end
+
 ---@return cs.GuiText
 function cs.GuiImage:ToGuiText() end
 
+---@return cs.GuiHierarchy
+function cs.GuiImage:ToHierarchy() end
+
 ---@return cs.GuiImage
 function cs.GuiImage:ToImage() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiImage:ToMultiPrefabScrollView() end
+
+---@return cs.GuiScrollView
+function cs.GuiImage:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiImage:ToScrollViewOriginal() end
 
 ---@return string
 function cs.GuiImage:ToString() end
@@ -4836,6 +5573,330 @@ function cs.GuiManager:ResetOrderInLayer(a_eLayer, a_nStartOrder) end
 
 ---@param a_fELapsed number
 function cs.GuiManager:Tick(a_fELapsed) end
+
+---class cs.GuiMultiPrefabScrollView
+---@class cs.GuiMultiPrefabScrollView
+---@field Delta number (read only)
+---@field Enabled boolean
+---@field ID integer
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsDragChild boolean (read only)
+---@field IsHaveCanves boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field OnDiscrete function
+---@field OnItemBeginDrag function
+---@field OnItemEndDrag function
+---@field OnRegistEffectPlayerEvent function
+---@field OnSelectedValueChange function
+---@field OnValueChanged function
+---@field OnVisible function
+---@field Owner cs.GuiObject (read only)
+---@field ScrollBarValue number (read only)
+---@field SelectedValue integer (read only)
+---@field SortingOrderOffset integer
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field canvasAlpha number
+---@field dragEnabled boolean
+---@field guiState cs.EGuiState (read only)
+---@field m_guiEffectPlayer cs.GuiEffectPlayer
+---@field m_isHaveCanvas boolean
+---@field m_nSortingOrderOffset integer
+---@field normalizedPosition number
+---@field rect Rect (read only)
+---@field rectTransform RectTransform (read only)
+---@field userDataFloat number
+---@field userDataInt integer
+---@field userDataString string
+cs.GuiMultiPrefabScrollView = {}
+
+---@param index integer
+function cs.GuiMultiPrefabScrollView:AddItem(index) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiMultiPrefabScrollView:AddTouchBegin(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiMultiPrefabScrollView:AddTouchDrag(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiMultiPrefabScrollView:AddTouchEnd(a_func, a_tab) end
+
+function cs.GuiMultiPrefabScrollView:AddTouchListener() end
+
+---@param a_strSubGuiName string
+---@param a_newParent cs.GuiControl
+function cs.GuiMultiPrefabScrollView:ChangeSubGuiParent(a_strSubGuiName, a_newParent) end
+
+function cs.GuiMultiPrefabScrollView:Clear() end
+
+---@param ... any
+function cs.GuiMultiPrefabScrollView:ClearAllData(...) end
+
+---@param a_strPath string
+---@param a_strName string
+---@param b_nodeCanvas boolean
+---@return cs.GuiObject
+function cs.GuiMultiPrefabScrollView:CreateSubGui(a_strPath, a_strName, b_nodeCanvas) end
+
+---@param a_strSubGuiName string
+function cs.GuiMultiPrefabScrollView:DestroySubGui(a_strSubGuiName) end
+
+function cs.GuiMultiPrefabScrollView:FinishEffect() end
+
+function cs.GuiMultiPrefabScrollView:ForceRebuildLayoutImmediate() end
+
+---@param index integer
+---@return cs.GuiObject
+function cs.GuiMultiPrefabScrollView:GetElemenetByIndex(index) end
+
+---@return cs.GuiEffectPlayer
+function cs.GuiMultiPrefabScrollView:GetGuiEffectPlayer() end
+
+---@param pos Vector3
+---@return Vector3
+function cs.GuiMultiPrefabScrollView:GetLocalPositionFromWorld(pos) end
+
+---@return Vector3
+function cs.GuiMultiPrefabScrollView:GetScreenPosition() end
+
+---@return integer
+function cs.GuiMultiPrefabScrollView:GetSortingOrder() end
+
+---@return Vector2
+function cs.GuiMultiPrefabScrollView:GetVelocity() end
+
+---@param a_bPlayFadeOutAnim boolean
+---@param a_onFinished function
+function cs.GuiMultiPrefabScrollView:Hide(a_bPlayFadeOutAnim, a_onFinished) end
+
+---@param a_object cs.GuiObject
+---@return boolean
+function cs.GuiMultiPrefabScrollView:Initialize(a_object) end
+
+function cs.GuiMultiPrefabScrollView:InitializeCanvas() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.GuiMultiPrefabScrollView.IsAlive(obj) end
+
+---@return boolean
+function cs.GuiMultiPrefabScrollView:IsPlaying() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiMultiPrefabScrollView.New() end
+
+---@param eventData any
+function cs.GuiMultiPrefabScrollView:OnBeginDrag(eventData) end
+
+---@param eventData any
+function cs.GuiMultiPrefabScrollView:OnEndDrag(eventData) end
+
+function cs.GuiMultiPrefabScrollView:PauseEffect() end
+
+---@param a_strEffectName string
+---@param a_func function
+---@param a_eWrapMode cs.TimelineWrapMode
+---@param a_eUpdateMode cs.TimelineUpdateMode
+function cs.GuiMultiPrefabScrollView:PlayEffect(a_strEffectName, a_func, a_eWrapMode, a_eUpdateMode) end
+
+---@param a_strEffectName string
+---@param a_func function
+function cs.GuiMultiPrefabScrollView:PlaybackEffect(a_strEffectName, a_func) end
+
+function cs.GuiMultiPrefabScrollView:RebuildGraph() end
+
+---@param str_ev string
+function cs.GuiMultiPrefabScrollView:RegistEffectPlayerEvent(str_ev) end
+
+---@param ... any
+function cs.GuiMultiPrefabScrollView:RemoveAllItems(...) end
+
+---@param index integer
+function cs.GuiMultiPrefabScrollView:RemoveItem(index) end
+
+function cs.GuiMultiPrefabScrollView:RemoveTouchBegin() end
+
+function cs.GuiMultiPrefabScrollView:RemoveTouchDrag() end
+
+function cs.GuiMultiPrefabScrollView:RemoveTouchEnd() end
+
+function cs.GuiMultiPrefabScrollView:RemoveTouchListener() end
+
+function cs.GuiMultiPrefabScrollView:ResumeEffect() end
+
+---@return number
+function cs.GuiMultiPrefabScrollView:ScreenPositionX() end
+
+---@return number
+function cs.GuiMultiPrefabScrollView:ScreenPositionY() end
+
+---@param itemIndex integer
+---@param normalizedOffsetFromViewportStart number
+---@param normalizedPositionOfItemPivotToUse number
+function cs.GuiMultiPrefabScrollView:ScrollTo(itemIndex, normalizedOffsetFromViewportStart, normalizedPositionOfItemPivotToUse) end
+
+---@param index integer
+function cs.GuiMultiPrefabScrollView:ScrollToPage(index) end
+
+---@param allign cs.EAnchorPresets
+---@param preset cs.EPivotPresets
+---@param offsetX integer
+---@param offsetY integer
+function cs.GuiMultiPrefabScrollView:SetAnchorPivotPresets(allign, preset, offsetX, offsetY) end
+
+---@param x number
+---@param y number
+function cs.GuiMultiPrefabScrollView:SetAnchorPosition(x, y) end
+
+---@param a_nAmount integer
+---@param a_arrModelType integer[]
+function cs.GuiMultiPrefabScrollView:SetCount(a_nAmount, a_arrModelType) end
+
+---@param ... any
+function cs.GuiMultiPrefabScrollView:SetItemExpanded(...) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiMultiPrefabScrollView:SetLocalScale(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiMultiPrefabScrollView:SetOffsetMax(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiMultiPrefabScrollView:SetOffsetMin(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiMultiPrefabScrollView:SetPivot(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiMultiPrefabScrollView:SetPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiMultiPrefabScrollView:SetRotation(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiMultiPrefabScrollView:SetRtPosition(x, y) end
+
+---@param width number
+---@param height number
+function cs.GuiMultiPrefabScrollView:SetSize(width, height) end
+
+---@param a_nOrder integer
+function cs.GuiMultiPrefabScrollView:SetSortingOrder(a_nOrder) end
+
+---@param ... any
+function cs.GuiMultiPrefabScrollView:SetSrollContentLocalPosition(...) end
+
+---@param x number
+---@param y number
+function cs.GuiMultiPrefabScrollView:SetVelocity(x, y) end
+
+---@param a_childContrlSize boolean
+function cs.GuiMultiPrefabScrollView:SetVerTicalLayout(a_childContrlSize) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiMultiPrefabScrollView:SetWorldPosition(x, y, z) end
+
+---@param a_bPlayFadeInAnim boolean
+---@param a_onFinished function
+function cs.GuiMultiPrefabScrollView:Show(a_bPlayFadeInAnim, a_onFinished) end
+
+---@param itemIndex integer
+---@param duration number
+---@param normalizedOffsetFromViewportStart number
+---@param normalizedPositionOfItemPivotToUse number
+---@param onProgress function
+---@param overrideCurrentScrollingAnimation boolean
+function cs.GuiMultiPrefabScrollView:SmoothScrollTo(itemIndex, duration, normalizedOffsetFromViewportStart, normalizedPositionOfItemPivotToUse, onProgress, overrideCurrentScrollingAnimation) end
+
+function cs.GuiMultiPrefabScrollView:StopEffect() end
+
+---@param a_strEffectName string
+---@param a_dStopTime number
+function cs.GuiMultiPrefabScrollView:StopEffectForTime(a_strEffectName, a_dStopTime) end
+
+---@param a_fElapsed number
+function cs.GuiMultiPrefabScrollView:Tick(a_fElapsed) end
+
+---@return cs.GuiButton
+function cs.GuiMultiPrefabScrollView:ToButton() end
+
+---@return cs.GuiGridScrollView
+function cs.GuiMultiPrefabScrollView:ToGridScrollView() end
+
+---@return cs.GuiText
+function cs.GuiMultiPrefabScrollView:ToGuiText() end
+
+---@return cs.GuiHierarchy
+function cs.GuiMultiPrefabScrollView:ToHierarchy() end
+
+---@return cs.GuiImage
+function cs.GuiMultiPrefabScrollView:ToImage() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiMultiPrefabScrollView:ToMultiPrefabScrollView() end
+
+---@return cs.GuiScrollView
+function cs.GuiMultiPrefabScrollView:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiMultiPrefabScrollView:ToScrollViewOriginal() end
+
+---@return string
+function cs.GuiMultiPrefabScrollView:ToString() end
+
+---@param a_height number
+---@param a_duration number
+---@param a_func function
+function cs.GuiMultiPrefabScrollView:ToTargetHight(a_height, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiMultiPrefabScrollView:ToTargetLocalPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiMultiPrefabScrollView:ToTargetPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_scalX number
+---@param a_scalY number
+---@param a_duration number
+function cs.GuiMultiPrefabScrollView:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@param a_nAmount integer
+function cs.GuiMultiPrefabScrollView:UpdateAllItem(a_nAmount) end
+
+---@param ... any
+function cs.GuiMultiPrefabScrollView:UpdateExpandFactor(...) end
+
+---@param a_index integer
+function cs.GuiMultiPrefabScrollView:UpdateItem(a_index) end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.GuiMultiPrefabScrollView.op_Equality(a, b) end
 
 ---class cs.GuiObject
 ---@class cs.GuiObject : Component
@@ -5054,6 +6115,591 @@ function cs.GuiScene:Tick(a_fELapsed) end
 
 ---@param a_strName string
 function cs.GuiScene:UnloadGuiObject(a_strName) end
+
+---class cs.GuiScrollView
+---@class cs.GuiScrollView : cs.GuiControl
+---@field Enabled boolean
+---@field ID integer
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsHaveCanves boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field OnCarousel function
+---@field OnRegistEffectPlayerEvent function
+---@field OnVisible function
+---@field Owner cs.GuiObject (read only)
+---@field SortingOrderOffset integer
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field canvasAlpha number
+---@field contentSize Vector2 (read only)
+---@field guiState cs.EGuiState (read only)
+---@field horizontalNormalizedPosition number
+---@field inertia boolean
+---@field m_guiEffectPlayer cs.GuiEffectPlayer
+---@field m_isHaveCanvas boolean
+---@field m_nSortingOrderOffset integer
+---@field rect Rect (read only)
+---@field rectTransform RectTransform (read only)
+---@field scollRect ScrollRect (read only)
+---@field userDataFloat number
+---@field userDataInt integer
+---@field userDataString string
+---@field velocityX number (read only)
+---@field velocityY number (read only)
+---@field verticalNormalizedPosition number
+cs.GuiScrollView = {}
+
+---@param a_func function
+function cs.GuiScrollView:AddSelectListener(a_func) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiScrollView:AddTouchBegin(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiScrollView:AddTouchDrag(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiScrollView:AddTouchEnd(a_func, a_tab) end
+
+function cs.GuiScrollView:AddTouchListener() end
+
+function cs.GuiScrollView:AutoScroll2Bottom() end
+
+---@param a_strSubGuiName string
+---@param a_newParent cs.GuiControl
+function cs.GuiScrollView:ChangeSubGuiParent(a_strSubGuiName, a_newParent) end
+
+function cs.GuiScrollView:Clear() end
+
+---@param a_strPath string
+---@param a_strName string
+---@param b_nodeCanvas boolean
+---@return cs.GuiObject
+function cs.GuiScrollView:CreateSubGui(a_strPath, a_strName, b_nodeCanvas) end
+
+---@param a_strSubGuiName string
+function cs.GuiScrollView:DestroySubGui(a_strSubGuiName) end
+
+function cs.GuiScrollView:FinishEffect() end
+
+function cs.GuiScrollView:ForceRebuildLayoutImmediate() end
+
+---@param index integer
+---@return cs.GuiObject
+function cs.GuiScrollView:GetElemenetByIndex(index) end
+
+---@param index integer
+---@return cs.stRect
+function cs.GuiScrollView:GetElementRect(index) end
+
+---@return cs.GuiEffectPlayer
+function cs.GuiScrollView:GetGuiEffectPlayer() end
+
+---@param pos Vector3
+---@return Vector3
+function cs.GuiScrollView:GetLocalPositionFromWorld(pos) end
+
+---@return Vector3
+function cs.GuiScrollView:GetScreenPosition() end
+
+---@return integer
+function cs.GuiScrollView:GetSelectedIndex() end
+
+---@return integer
+function cs.GuiScrollView:GetSortingOrder() end
+
+---@param a_bPlayFadeOutAnim boolean
+---@param a_onFinished function
+function cs.GuiScrollView:Hide(a_bPlayFadeOutAnim, a_onFinished) end
+
+---@param a_object cs.GuiObject
+---@return boolean
+function cs.GuiScrollView:Initialize(a_object) end
+
+function cs.GuiScrollView:InitializeCanvas() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.GuiScrollView.IsAlive(obj) end
+
+---@return boolean
+function cs.GuiScrollView:IsPlaying() end
+
+---@param index integer
+---@param normalizedOffsetFromViewportStart number
+---@param moveImmediately boolean
+function cs.GuiScrollView:MoveElementInScrollArea(index, normalizedOffsetFromViewportStart, moveImmediately) end
+
+---@return cs.GuiScrollView
+function cs.GuiScrollView.New() end
+
+function cs.GuiScrollView:PauseEffect() end
+
+---@param a_strEffectName string
+---@param a_func function
+---@param a_eWrapMode cs.TimelineWrapMode
+---@param a_eUpdateMode cs.TimelineUpdateMode
+function cs.GuiScrollView:PlayEffect(a_strEffectName, a_func, a_eWrapMode, a_eUpdateMode) end
+
+---@param a_strEffectName string
+---@param a_func function
+function cs.GuiScrollView:PlaybackEffect(a_strEffectName, a_func) end
+
+function cs.GuiScrollView:RebuildGraph() end
+
+---@param str_ev string
+function cs.GuiScrollView:RegistEffectPlayerEvent(str_ev) end
+
+function cs.GuiScrollView:RemoveOnValueChanged() end
+
+function cs.GuiScrollView:RemoveSelectListener() end
+
+function cs.GuiScrollView:RemoveTouchBegin() end
+
+function cs.GuiScrollView:RemoveTouchDrag() end
+
+function cs.GuiScrollView:RemoveTouchEnd() end
+
+function cs.GuiScrollView:RemoveTouchListener() end
+
+function cs.GuiScrollView:ResumeEffect() end
+
+---@return number
+function cs.GuiScrollView:ScreenPositionX() end
+
+---@return number
+function cs.GuiScrollView:ScreenPositionY() end
+
+---@param allign cs.EAnchorPresets
+---@param preset cs.EPivotPresets
+---@param offsetX integer
+---@param offsetY integer
+function cs.GuiScrollView:SetAnchorPivotPresets(allign, preset, offsetX, offsetY) end
+
+---@param x number
+---@param y number
+function cs.GuiScrollView:SetAnchorPosition(x, y) end
+
+---@param a_nCount integer
+function cs.GuiScrollView:SetCount(a_nCount) end
+
+---@param a_func function
+function cs.GuiScrollView:SetItemBeginDragCallback(a_func) end
+
+---@param a_func function
+function cs.GuiScrollView:SetItemEndDragCallback(a_func) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiScrollView:SetLocalScale(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiScrollView:SetOffsetMax(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiScrollView:SetOffsetMin(x, y) end
+
+---@param a_func function
+function cs.GuiScrollView:SetOnValueChanged(a_func) end
+
+---@param parent cs.GuiScrollView
+---@param a_index integer
+---@param a_num integer
+function cs.GuiScrollView:SetParentScrollView(parent, a_index, a_num) end
+
+---@param x number
+---@param y number
+function cs.GuiScrollView:SetPivot(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiScrollView:SetPosition(x, y) end
+
+---@param enable boolean
+function cs.GuiScrollView:SetRollEnable(enable) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiScrollView:SetRotation(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiScrollView:SetRtPosition(x, y) end
+
+---@param nWidth integer
+---@param nHeight integer
+function cs.GuiScrollView:SetScrollContent(nWidth, nHeight) end
+
+---@param nIndex integer
+---@param fWidth number
+---@param fHeight number
+function cs.GuiScrollView:SetScrollPosition(nIndex, fWidth, fHeight) end
+
+---@param nIndex integer
+---@param fWidth number
+---@param fHeight number
+---@param fduration number
+function cs.GuiScrollView:SetScrollPositionForLerp(nIndex, fWidth, fHeight, fduration) end
+
+---@param width number
+---@param height number
+function cs.GuiScrollView:SetSize(width, height) end
+
+---@param a_nOrder integer
+function cs.GuiScrollView:SetSortingOrder(a_nOrder) end
+
+---@param x number
+---@param y number
+function cs.GuiScrollView:SetSrollAreaSize(x, y) end
+
+---@param a_childContrlSize boolean
+function cs.GuiScrollView:SetVerTicalLayout(a_childContrlSize) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiScrollView:SetWorldPosition(x, y, z) end
+
+---@param a_bPlayFadeInAnim boolean
+---@param a_onFinished function
+function cs.GuiScrollView:Show(a_bPlayFadeInAnim, a_onFinished) end
+
+function cs.GuiScrollView:StopEffect() end
+
+---@param a_strEffectName string
+---@param a_dStopTime number
+function cs.GuiScrollView:StopEffectForTime(a_strEffectName, a_dStopTime) end
+
+---@param a_fElapsed number
+function cs.GuiScrollView:Tick(a_fElapsed) end
+
+---@return cs.GuiButton
+function cs.GuiScrollView:ToButton() end
+
+---@return cs.GuiGridScrollView
+function cs.GuiScrollView:ToGridScrollView() end
+
+---@return cs.GuiText
+function cs.GuiScrollView:ToGuiText() end
+
+---@return cs.GuiHierarchy
+function cs.GuiScrollView:ToHierarchy() end
+
+---@return cs.GuiImage
+function cs.GuiScrollView:ToImage() end
+
+---@param a_index integer
+function cs.GuiScrollView:ToLastPage(a_index) end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiScrollView:ToMultiPrefabScrollView() end
+
+---@param a_index integer
+function cs.GuiScrollView:ToNextPage(a_index) end
+
+---@return cs.GuiScrollView
+function cs.GuiScrollView:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiScrollView:ToScrollViewOriginal() end
+
+---@return string
+function cs.GuiScrollView:ToString() end
+
+---@param a_height number
+---@param a_duration number
+---@param a_func function
+function cs.GuiScrollView:ToTargetHight(a_height, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiScrollView:ToTargetLocalPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiScrollView:ToTargetPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_scalX number
+---@param a_scalY number
+---@param a_duration number
+function cs.GuiScrollView:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.GuiScrollView.op_Equality(a, b) end
+
+---class cs.GuiScrollViewOriginal
+---@class cs.GuiScrollViewOriginal : cs.GuiControl
+---@field Enabled boolean
+---@field ID integer
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsHaveCanves boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field OnRegistEffectPlayerEvent function
+---@field Owner cs.GuiObject (read only)
+---@field SortingOrderOffset integer
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field canvasAlpha number
+---@field enabledScroll boolean
+---@field guiState cs.EGuiState (read only)
+---@field horizontalNormalizedPosition number
+---@field m_guiEffectPlayer cs.GuiEffectPlayer
+---@field m_isHaveCanvas boolean
+---@field m_nSortingOrderOffset integer
+---@field m_scrollRect ScrollRect
+---@field rect Rect (read only)
+---@field rectTransform RectTransform (read only)
+---@field scollRect ScrollRect (read only)
+---@field userDataFloat number
+---@field userDataInt integer
+---@field userDataString string
+---@field verticalNormalizedPosition number
+cs.GuiScrollViewOriginal = {}
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiScrollViewOriginal:AddTouchBegin(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiScrollViewOriginal:AddTouchDrag(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiScrollViewOriginal:AddTouchEnd(a_func, a_tab) end
+
+function cs.GuiScrollViewOriginal:AddTouchListener() end
+
+---@param a_strSubGuiName string
+---@param a_newParent cs.GuiControl
+function cs.GuiScrollViewOriginal:ChangeSubGuiParent(a_strSubGuiName, a_newParent) end
+
+function cs.GuiScrollViewOriginal:Clear() end
+
+---@param a_strPath string
+---@param a_strName string
+---@param b_nodeCanvas boolean
+---@return cs.GuiObject
+function cs.GuiScrollViewOriginal:CreateSubGui(a_strPath, a_strName, b_nodeCanvas) end
+
+---@param a_strSubGuiName string
+function cs.GuiScrollViewOriginal:DestroySubGui(a_strSubGuiName) end
+
+function cs.GuiScrollViewOriginal:FinishEffect() end
+
+function cs.GuiScrollViewOriginal:ForceRebuildLayoutImmediate() end
+
+---@return cs.GuiEffectPlayer
+function cs.GuiScrollViewOriginal:GetGuiEffectPlayer() end
+
+---@param pos Vector3
+---@return Vector3
+function cs.GuiScrollViewOriginal:GetLocalPositionFromWorld(pos) end
+
+---@return Vector3
+function cs.GuiScrollViewOriginal:GetScreenPosition() end
+
+---@return integer
+function cs.GuiScrollViewOriginal:GetSortingOrder() end
+
+---@param a_bPlayFadeOutAnim boolean
+---@param a_onFinished function
+function cs.GuiScrollViewOriginal:Hide(a_bPlayFadeOutAnim, a_onFinished) end
+
+---@param a_object cs.GuiObject
+---@return boolean
+function cs.GuiScrollViewOriginal:Initialize(a_object) end
+
+function cs.GuiScrollViewOriginal:InitializeCanvas() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.GuiScrollViewOriginal.IsAlive(obj) end
+
+---@return boolean
+function cs.GuiScrollViewOriginal:IsPlaying() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiScrollViewOriginal.New() end
+
+function cs.GuiScrollViewOriginal:PauseEffect() end
+
+---@param a_strEffectName string
+---@param a_func function
+---@param a_eWrapMode cs.TimelineWrapMode
+---@param a_eUpdateMode cs.TimelineUpdateMode
+function cs.GuiScrollViewOriginal:PlayEffect(a_strEffectName, a_func, a_eWrapMode, a_eUpdateMode) end
+
+---@param a_strEffectName string
+---@param a_func function
+function cs.GuiScrollViewOriginal:PlaybackEffect(a_strEffectName, a_func) end
+
+function cs.GuiScrollViewOriginal:RebuildGraph() end
+
+---@param str_ev string
+function cs.GuiScrollViewOriginal:RegistEffectPlayerEvent(str_ev) end
+
+function cs.GuiScrollViewOriginal:RemoveOnValueChanged() end
+
+function cs.GuiScrollViewOriginal:RemoveTouchBegin() end
+
+function cs.GuiScrollViewOriginal:RemoveTouchDrag() end
+
+function cs.GuiScrollViewOriginal:RemoveTouchEnd() end
+
+function cs.GuiScrollViewOriginal:RemoveTouchListener() end
+
+function cs.GuiScrollViewOriginal:ResumeEffect() end
+
+---@return number
+function cs.GuiScrollViewOriginal:ScreenPositionX() end
+
+---@return number
+function cs.GuiScrollViewOriginal:ScreenPositionY() end
+
+---@param allign cs.EAnchorPresets
+---@param preset cs.EPivotPresets
+---@param offsetX integer
+---@param offsetY integer
+function cs.GuiScrollViewOriginal:SetAnchorPivotPresets(allign, preset, offsetX, offsetY) end
+
+---@param x number
+---@param y number
+function cs.GuiScrollViewOriginal:SetAnchorPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiScrollViewOriginal:SetLocalScale(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiScrollViewOriginal:SetOffsetMax(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiScrollViewOriginal:SetOffsetMin(x, y) end
+
+---@param a_func function
+function cs.GuiScrollViewOriginal:SetOnValueChanged(a_func) end
+
+---@param x number
+---@param y number
+function cs.GuiScrollViewOriginal:SetPivot(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiScrollViewOriginal:SetPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiScrollViewOriginal:SetRotation(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiScrollViewOriginal:SetRtPosition(x, y) end
+
+---@param width number
+---@param height number
+function cs.GuiScrollViewOriginal:SetSize(width, height) end
+
+---@param a_nOrder integer
+function cs.GuiScrollViewOriginal:SetSortingOrder(a_nOrder) end
+
+---@param a_childContrlSize boolean
+function cs.GuiScrollViewOriginal:SetVerTicalLayout(a_childContrlSize) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiScrollViewOriginal:SetWorldPosition(x, y, z) end
+
+---@param a_bPlayFadeInAnim boolean
+---@param a_onFinished function
+function cs.GuiScrollViewOriginal:Show(a_bPlayFadeInAnim, a_onFinished) end
+
+function cs.GuiScrollViewOriginal:StopEffect() end
+
+---@param a_strEffectName string
+---@param a_dStopTime number
+function cs.GuiScrollViewOriginal:StopEffectForTime(a_strEffectName, a_dStopTime) end
+
+---@param a_fElapsed number
+function cs.GuiScrollViewOriginal:Tick(a_fElapsed) end
+
+---@return cs.GuiButton
+function cs.GuiScrollViewOriginal:ToButton() end
+
+---@return cs.GuiGridScrollView
+function cs.GuiScrollViewOriginal:ToGridScrollView() end
+
+---@return cs.GuiText
+function cs.GuiScrollViewOriginal:ToGuiText() end
+
+---@return cs.GuiHierarchy
+function cs.GuiScrollViewOriginal:ToHierarchy() end
+
+---@return cs.GuiImage
+function cs.GuiScrollViewOriginal:ToImage() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiScrollViewOriginal:ToMultiPrefabScrollView() end
+
+---@return cs.GuiScrollView
+function cs.GuiScrollViewOriginal:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiScrollViewOriginal:ToScrollViewOriginal() end
+
+---@return string
+function cs.GuiScrollViewOriginal:ToString() end
+
+---@param a_height number
+---@param a_duration number
+---@param a_func function
+function cs.GuiScrollViewOriginal:ToTargetHight(a_height, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiScrollViewOriginal:ToTargetLocalPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiScrollViewOriginal:ToTargetPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_scalX number
+---@param a_scalY number
+---@param a_duration number
+function cs.GuiScrollViewOriginal:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.GuiScrollViewOriginal.op_Equality(a, b) end
 
 ---class cs.GuiText
 ---@class cs.GuiText : cs.GuiControl
@@ -5283,11 +6929,26 @@ function cs.GuiText:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiText:ToButton() end
 
+---@return cs.GuiGridScrollView
+function cs.GuiText:ToGridScrollView() end
+
 ---@return cs.GuiText
 function cs.GuiText:ToGuiText() end
 
+---@return cs.GuiHierarchy
+function cs.GuiText:ToHierarchy() end
+
 ---@return cs.GuiImage
 function cs.GuiText:ToImage() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiText:ToMultiPrefabScrollView() end
+
+---@return cs.GuiScrollView
+function cs.GuiText:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiText:ToScrollViewOriginal() end
 
 ---@return string
 function cs.GuiText:ToString() end
@@ -5882,6 +7543,10 @@ function cs.Utility.FindGuiCtrlOwner(transform) end
 ---@return cs.GuiObject
 function cs.Utility.FindGuiObjectOwner(transform, eType) end
 
+---@param transform Transform
+---@return cs.GuiScrollView
+function cs.Utility.FindGuiScrollOwner(transform) end
+
 ---@param a_strFullPath string
 ---@return string
 function cs.Utility.FullPathToAssetPath(a_strFullPath) end
@@ -6067,4 +7732,39 @@ function cs.Utility.Vibrate() end
 
 ---@return string
 function cs.Utility.VoiceAssetPath() end
+
+---cs.enUIListType
+---@enum cs.enUIListType
+cs.enUIListType = {
+    Vertical = 0,
+    Horizontal = 1,
+    VerticalGrid = 2,
+    HorizontalGrid = 3,
+}
+
+---struct cs.stRect
+---@class cs.stRect
+---@field m_bottom integer
+---@field m_center Vector2
+---@field m_height integer
+---@field m_left integer
+---@field m_right integer
+---@field m_top integer
+---@field m_width integer
+cs.stRect = {}
+
+---@param a_nLeft integer
+---@param a_nTop integer
+---@param a_nWidth integer
+---@param a_nHeight integer
+---@return cs.stRect
+function cs.stRect.FromTopLeft(a_nLeft, a_nTop, a_nWidth, a_nHeight) end
+
+---@return string
+function cs.stRect:ToString() end
+
+---@param left cs.stRect
+---@param right cs.stRect
+---@return boolean
+function cs.stRect.op_Equality(left, right) end
 

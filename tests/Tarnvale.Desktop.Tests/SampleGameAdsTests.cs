@@ -15,7 +15,7 @@ public sealed class SampleGameAdsTests : IDisposable
     private static readonly string[] SignIn = [.. SampleGame.Tap(50, 0, 20), "53 text Alice", .. SampleGame.Tap(56, 0, -200)];
 
     // The chest button on the menu, then (once the ad is cached, two seconds later) the screen's buttons.
-    private static readonly string[] OpenChest = [.. SignIn, .. SampleGame.Tap(75, 0, -380)];
+    private static readonly string[] OpenChest = [.. SignIn, .. SampleGame.Tap(75, 0, -520)];
 
     private readonly SampleGame _game = new();
 

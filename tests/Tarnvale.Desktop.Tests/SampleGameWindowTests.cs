@@ -40,7 +40,7 @@ public sealed class SampleGameWindowTests : IDisposable
         Pixel(image, 140, 318, (0xF2, 0x99, 0x4A), "the Settings button");
         Pixel(image, 270, 372, (0x1B, 0x24, 0x33), "the gap between the buttons");
         Pixel(image, 100, 424, (0x1B, 0x24, 0x33), "left of the Notice button");
-        Pixel(image, 140, 200, (0x9B, 0x51, 0xE0), "the Daily chest button at (0, -380)");
+        Pixel(image, 140, 114, (0x9B, 0x51, 0xE0), "the Daily chest button at (0, -520)");
 
         // The logo at (0, 200): its gold ring left of the centre, its teal diamond right of the arrow.
         Near(image, 195, 621, (242, 191, 64), "the logo's ring");
@@ -50,7 +50,7 @@ public sealed class SampleGameWindowTests : IDisposable
         Assert.InRange(Count(image, 220, 405, 100, 38, p => p.G > 230 && p.B > 230), 100, 3000);
         Assert.InRange(Count(image, 120, 830, 300, 80, p => p.R > 200 && p.G > 200), 200, 12000);
         // Nothing bright between the last button and the footer line.
-        Assert.Equal(0, Count(image, 0, 90, 540, 60, p => p.R > 150));
+        Assert.Equal(0, Count(image, 0, 0, 540, 40, p => p.R > 150));
     }
 
     private static (byte R, byte G, byte B) Get(ImageResult image, int x, int y)
