@@ -156,6 +156,8 @@ public partial class GameEntity
     {
     }
 
+    private bool _StateLoops(string a_strState) => animator?.controller?.FindState(a_strState)?.clip?.loop ?? false;
+
     // A state's pass count is its whole normalised time; a new pass of a state with a handler calls it once.
     private void _RunAnimationCalls()
     {
@@ -166,16 +168,24 @@ public partial class GameEntity
 
         string state = animator.CurrentState;
         int passes = (int)MathF.Floor(animator.NormalizedTime);
-        if (!ReferenceEquals(state, m_strCallState) && state != m_strCallState)
+        // A new state, or the same one started again, counts its passes afresh.
+        if (state != m_strCallState || passes < m_nCallPasses)
         {
             m_strCallState = state;
             m_nCallPasses = passes;
             return;
         }
 
+        // A clip that does not loop completes once; its normalised time keeps growing while it holds the last pose.
         if (passes > m_nCallPasses)
         {
+            bool first = m_nCallPasses == 0;
             m_nCallPasses = passes;
+            if (!first && !_StateLoops(state))
+            {
+                return;
+            }
+
             if (m_animationCall.TryGetValue(state, out AnimationCall call) && call.func is not null)
             {
                 BattleCalls.Call(call.func, call.table, state, "动画回调");

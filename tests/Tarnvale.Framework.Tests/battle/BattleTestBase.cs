@@ -72,8 +72,12 @@ public abstract class BattleTestBase : HostTestBase
         Utility.SeedRandom(17);
         // Instances pooled by earlier tests' asset managers are reported when collected; drain those now so the
         // report seen by this test is this test's alone.
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        for (int i = 0; i < 2; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
         AssetManager.Get().Tick(Step);
         Logger.ClearRecentLines();
     }
@@ -128,6 +132,29 @@ public abstract class BattleTestBase : HostTestBase
         return bullet;
     }
 
+    /// <summary>The game's Lua runtime (the Lua manager is made on first use).</summary>
+    protected static Tarnvale.Lua.LuaRuntime Lua => LuaManager.Get().luaState!;
+
+    /// <summary>A script function that appends its arguments (tables as "t", objects as "obj") to the global list <c>calls</c>.</summary>
+    protected static Tarnvale.Lua.LuaFunctionRef Recorder() => Lua.DoString<Tarnvale.Lua.LuaFunctionRef>("""
+        calls = calls or {}
+        return function(...)
+          local parts = {}
+          for i = 1, select('#', ...) do
+            local v = select(i, ...)
+            parts[#parts + 1] = type(v) == 'table' and 't' or type(v) == 'userdata' and 'obj' or tostring(v)
+          end
+          calls[#calls + 1] = table.concat(parts, ',')
+        end
+        """)!;
+
+    /// <summary>A fresh script table, for handlers registered with one.</summary>
+    protected static Tarnvale.Lua.LuaTableRef NewTable() => Lua.DoString<Tarnvale.Lua.LuaTableRef>("return {}")!;
+
+    /// <summary>What <see cref="Recorder"/> functions have recorded, in call order.</summary>
+    protected static List<string> Calls() => Lua.DoString<string>("return table.concat(calls or {}, ';')")!
+        .Split(';', StringSplitOptions.RemoveEmptyEntries).ToList();
+
     /// <summary>The warning lines so far.</summary>
     protected static List<string> WarningLines()
     {
@@ -146,7 +173,8 @@ public abstract class BattleTestBase : HostTestBase
         GC.Collect();
         GC.WaitForPendingFinalizers();
         AssetManager.Get().Tick(Step);
-        Assert.DoesNotContain(WarningLines(), l => l.Contains("assetobj", StringComparison.Ordinal));
+        List<string> dropped = WarningLines().Where(l => l.Contains("assetobj", StringComparison.Ordinal)).ToList();
+        Assert.True(dropped.Count == 0, "instances were dropped without being handed back: " + string.Join("; ", dropped));
         Tarnvale.Engine.Scene.Scene main = Host.Scenes.GetScene("Main")!;
         var roots = new List<SceneNode>();
         main.GetRootNodes(roots);
