@@ -21,17 +21,35 @@ public sealed class CameraManager : Singleton<CameraManager>, IUpdate
             return null;
         }
 
+        return _Register(camera);
+    }
+
+    /// <summary>The controller of a camera, registered on first use.</summary>
+    internal CameraController _Register(Camera a_camera)
+    {
         for (int i = 0; i < m_arrCameraCrtls.Count; i++)
         {
-            if (ReferenceEquals(m_arrCameraCrtls[i].Camera, camera))
+            if (ReferenceEquals(m_arrCameraCrtls[i].Camera, a_camera))
             {
                 return m_arrCameraCrtls[i];
             }
         }
 
-        var controller = new CameraController(camera);
+        var controller = new CameraController(a_camera);
         m_arrCameraCrtls.Add(controller);
         return controller;
+    }
+
+    /// <summary>Forgets a camera's controller (its scene is going away).</summary>
+    internal void _Unregister(Camera? a_camera)
+    {
+        for (int i = m_arrCameraCrtls.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(m_arrCameraCrtls[i].Camera, a_camera))
+            {
+                m_arrCameraCrtls.RemoveAt(i);
+            }
+        }
     }
 
     public CameraController? GetCamera(string a_strName)

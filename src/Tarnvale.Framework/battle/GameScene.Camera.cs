@@ -9,6 +9,14 @@ public partial class GameScene
     /// <summary>Where the battle camera always ends up.</summary>
     public static readonly Vector3 BattleCameraPosition = new(0f, 6f, -11f);
 
+    private CameraController? m_cameraController;
+
+    /// <summary>
+    /// The scene camera's controller in the camera registry: registered by <see cref="Init"/>, ticked by
+    /// <see cref="Update"/> with the frame's seconds, forgotten by <see cref="Destroy"/>. None without a camera.
+    /// </summary>
+    public CameraController? cameraController => m_cameraController;
+
     /// <summary>The camera's orthographic half-height (0 without a camera).</summary>
     public float cameraSize
     {

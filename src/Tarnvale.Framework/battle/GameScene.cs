@@ -85,6 +85,7 @@ public partial class GameScene : SceneBase, IEffectHolder
             sceneCamera.Transform.LocalPosition = a_cameraPos.ToVector3();
         }
 
+        m_cameraController = sceneCamera is null ? null : CameraManager.Get()._Register(sceneCamera);
         Logger.LogEx("common", "TarnScene战斗界面初始化:{0}", [a_cameraPos.ToVector3()]);
         SetBattleCameraData();
         Logger.LogEx("common", "TarnScene战斗界面初始化111111111111");
@@ -145,6 +146,11 @@ public partial class GameScene : SceneBase, IEffectHolder
         }
 
         m_effectHolder?.UpdateEffects(a_timeElapsed);
+        if (m_cameraController is not null && CameraManager.Exists())
+        {
+            CameraManager.Get().Tick(EngineHost.Current?.Time.DeltaTime ?? 0f);
+        }
+
         if (camera is not null && camera.OrthographicSize < BattleCameraSize)
         {
             camera.OrthographicSize = MathF.Min(camera.OrthographicSize + 0.03f, BattleCameraSize);
@@ -167,6 +173,12 @@ public partial class GameScene : SceneBase, IEffectHolder
         _ReleaseAsset(ref m_asset);
         m_root?.Destroy();
         m_root = null;
+        if (m_cameraController is not null && CameraManager.Exists())
+        {
+            CameraManager.Get()._Unregister(m_cameraController.Camera);
+        }
+
+        m_cameraController = null;
         sceneCamera = null;
         actorRoot = monsterRoot = bulletRoot = goodsRoot = m_group1 = m_group2 = null;
         testKeyBoard = null;

@@ -68,6 +68,7 @@ public abstract class BattleTestBase : HostTestBase
             events.DefineEvent((int)id, id.ToString());
         }
 
+        CameraManager.Destroy();
         Logger.RegisterModule("common", true, ELogColor.White);
         Utility.SeedRandom(17);
         // Instances pooled by earlier tests' asset managers are reported when collected; drain those now so the

@@ -230,6 +230,25 @@ public sealed class GameSceneTests : BattleTestBase
     }
 
     [Fact]
+    public void TheSceneCameraIsRegisteredTickedByUpdateAndForgottenByDestroy()
+    {
+        ChallengeScene scene = NewScene();
+        CameraController controller = scene.cameraController!;
+        Assert.Same(controller, CameraManager.Get().GetCamera("Camera"));
+
+        controller.MoveTo(1f, 6f, -11f);
+        for (int i = 0; i < 40; i++)
+        {
+            Frames(1);
+            scene.Update(50);
+        }
+
+        Assert.Equal(new Vector3(1f, 6f, -11f), scene.sceneCamera!.Transform.Position);
+        scene.Destroy();
+        Assert.Empty(CameraManager.Get().Controllers);
+    }
+
+    [Fact]
     public void IdentifiersKeepIncreasingAcrossScenesAndEntityHolders()
     {
         int first = GameScene.GenGUID();
