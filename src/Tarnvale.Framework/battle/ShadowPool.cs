@@ -9,6 +9,9 @@ public sealed class ShadowPool : Component
 
     public Queue<SceneNode> availableObjects = new();
 
+    // Every node the pool made, handed out or idle: they go with the pool.
+    private List<SceneNode> m_listMade = [];
+
     /// <summary>An idle node, activated; a new one is made when none is idle.</summary>
     public SceneNode GetFormPool()
     {
@@ -38,6 +41,7 @@ public sealed class ShadowPool : Component
     public void FillPool()
     {
         SceneNode node = Node.Scene?.CreateNode("ShadowItem") ?? new SceneNode("ShadowItem");
+        m_listMade.Add(node);
         ReturnPool(node);
     }
 
@@ -49,10 +53,13 @@ public sealed class ShadowPool : Component
 
     protected override void OnDestroy()
     {
-        while (availableObjects.Count > 0)
+        foreach (SceneNode node in m_listMade)
         {
-            availableObjects.Dequeue().Destroy();
+            node.Destroy();
         }
+
+        m_listMade.Clear();
+        availableObjects.Clear();
 
         if (ReferenceEquals(instance, this))
         {
@@ -60,5 +67,9 @@ public sealed class ShadowPool : Component
         }
     }
 
-    protected override void OnCloned(Component source) => availableObjects = new Queue<SceneNode>();
+    protected override void OnCloned(Component source)
+    {
+        availableObjects = new Queue<SceneNode>();
+        m_listMade = [];
+    }
 }
