@@ -64,13 +64,20 @@ public readonly struct Aabb
     /// </summary>
     public bool RayEnters(Vector3 origin, Vector3 inverseDirection, float maxDistance, out float enter)
     {
-        Vector3 t1 = (Min - origin) * inverseDirection;
-        Vector3 t2 = (Max - origin) * inverseDirection;
-        Vector3 lo = Vector3.Min(t1, t2);
-        Vector3 hi = Vector3.Max(t1, t2);
-        enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxDistance));
-        return enter <= exit;
+        // Scalar slabs: cheaper here than the vector forms, whose minimum and maximum also order NaNs and zeros.
+        float tx1 = (Min.X - origin.X) * inverseDirection.X, tx2 = (Max.X - origin.X) * inverseDirection.X;
+        float ty1 = (Min.Y - origin.Y) * inverseDirection.Y, ty2 = (Max.Y - origin.Y) * inverseDirection.Y;
+        float tz1 = (Min.Z - origin.Z) * inverseDirection.Z, tz2 = (Max.Z - origin.Z) * inverseDirection.Z;
+        float lo = tx1 < tx2 ? tx1 : tx2, hi = tx1 < tx2 ? tx2 : tx1;
+        float lo2 = ty1 < ty2 ? ty1 : ty2, hi2 = ty1 < ty2 ? ty2 : ty1;
+        lo = lo > lo2 ? lo : lo2;
+        hi = hi < hi2 ? hi : hi2;
+        lo2 = tz1 < tz2 ? tz1 : tz2;
+        hi2 = tz1 < tz2 ? tz2 : tz1;
+        lo = lo > lo2 ? lo : lo2;
+        hi = hi < hi2 ? hi : hi2;
+        enter = lo > 0f ? lo : 0f;
+        return enter <= (hi < maxDistance ? hi : maxDistance);
     }
 
     /// <inheritdoc />

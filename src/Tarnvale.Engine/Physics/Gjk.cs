@@ -46,10 +46,13 @@ internal static class Gjk
         public readonly float L(int i) => i switch { 0 => L0, 1 => L1, 2 => L2, _ => L3 };
     }
 
-    /// <summary>The distance between the cores of two shapes (radii not counted).</summary>
-    public static Result CoreDistance(in WorldShape a, in WorldShape b)
+    /// <summary>
+    /// The distance between the cores of two shapes (radii not counted). A first guess of the direction from
+    /// <paramref name="b"/> to <paramref name="a"/> (the last answer for the same pair) saves steps.
+    /// </summary>
+    public static Result CoreDistance(in WorldShape a, in WorldShape b, Vector3 guess = default)
     {
-        Vector3 d = b.Center - a.Center;
+        Vector3 d = guess.LengthSquared() > 1e-12f ? -guess : b.Center - a.Center;
         if (d.LengthSquared() < 1e-12f)
         {
             d = Vector3.UnitX;

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
 
         Sync();
         var visitor = new NearestRay(this, origin, direction, layerMask, triggers);
-        _tree.Ray(origin, direction, maxDistance, ref visitor);
+        _grid.Ray(origin, direction, maxDistance, ref visitor);
         hit = visitor.Best;
         return hit.Collider is not null;
     }
@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld
 
         Sync();
         var visitor = new AllRay(this, origin, direction, layerMask, triggers);
-        _tree.Ray(origin, direction, maxDistance, ref visitor);
+        _grid.Ray(origin, direction, maxDistance, ref visitor);
 
         // Hits are few: insertion sort, stable, allocation-free.
         for (int i = 1; i < _hitCount; i++)
@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld
         Aabb start = moving.Bounds();
         Aabb swept = start.Union(moving.Moved(direction * reach).Bounds());
         var visitor = new SweepVisitor(this, moving, direction, maxDistance, layerMask, triggers);
-        _tree.Query(swept, ref visitor);
+        _grid.Query(swept, ref visitor);
         hit = visitor.Best;
         return hit.Collider is not null;
     }
@@ -173,7 +173,7 @@ public sealed partial class PhysicsWorld
 
         Sync();
         var visitor = new OverlapVisitor(this, shape, layerMask, triggers, stopAtFirst);
-        _tree.Query(shape.Bounds(), ref visitor);
+        _grid.Query(shape.Bounds(), ref visitor);
         return _overlapCount;
     }
 
@@ -228,15 +228,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private struct SweepVisitor(PhysicsWorld world, WorldShape moving, Vector3 direction, float maxDistance, int mask, QueryTriggers triggers) : ITreeVisitor
+    private struct SweepVisitor(PhysicsWorld world, WorldShape moving, Vector3 direction, float maxDistance, int mask, QueryTriggers triggers) : IItemVisitor
     {
         public RaycastHit Best;
         private float _limit = maxDistance;
 
+        private readonly float _reach = BoundingRadius(moving);
+
         public bool Visit(int item)
         {
             Collider c = world._items[item]!;
-            if (world.Accepts(c, mask, triggers)
+            if (world.Accepts(c, mask, triggers) && MayMeet(c.Shape)
                 && ShapeCast.Sweep(moving, c.Shape, direction, _limit, out float d, out Vector3 p, out Vector3 n) && d <= _limit)
             {
                 _limit = d;
@@ -245,9 +247,25 @@ public sealed partial class PhysicsWorld
 
             return true;
         }
+
+        /// <summary>Whether the balls around both shapes meet along the sweep: a cheap test that most neighbours fail.</summary>
+        private readonly bool MayMeet(in WorldShape target)
+        {
+            float reach = _reach + BoundingRadius(target);
+            Vector3 rel = target.Center - moving.Center;
+            float along = Math.Clamp(Vector3.Dot(rel, direction), 0f, _limit);
+            return Vector3.DistanceSquared(rel, direction * along) <= reach * reach;
+        }
+
+        private static float BoundingRadius(in WorldShape s) => s.Kind switch
+        {
+            ShapeKind.Box => s.HalfExtents.Length(),
+            ShapeKind.Capsule => s.SegmentHalf.Length() + s.Radius,
+            _ => s.Radius,
+        };
     }
 
-    private struct OverlapVisitor(PhysicsWorld world, WorldShape shape, int mask, QueryTriggers triggers, bool stopAtFirst) : ITreeVisitor
+    private struct OverlapVisitor(PhysicsWorld world, WorldShape shape, int mask, QueryTriggers triggers, bool stopAtFirst) : IItemVisitor
     {
         public readonly bool Visit(int item)
         {

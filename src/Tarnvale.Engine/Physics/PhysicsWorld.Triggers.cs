@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
             }
 
             var visitor = new TriggerVisitor(this, trigger);
-            _tree.Query(trigger.Shape.Bounds(), ref visitor);
+            _grid.Query(trigger.Shape.Bounds(), ref visitor);
         }
 
         for (int i = _pairs.Count - 1; i >= 0; i--)
@@ -133,7 +133,7 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct TriggerEvent(TriggerEventKind Kind, Collider Trigger, Collider Other);
 
-    private readonly struct TriggerVisitor(PhysicsWorld world, Collider trigger) : ITreeVisitor
+    private readonly struct TriggerVisitor(PhysicsWorld world, Collider trigger) : IItemVisitor
     {
         public bool Visit(int item)
         {

@@ -9,7 +9,7 @@ namespace Tarnvale.Engine.Physics;
 /// The colliders of one scene graph and the queries against them: ray casts, sweeps of a box or a ball, and
 /// overlap tests, each filtered by a layer mask; and the trigger step that raises enter, stay and exit callbacks.
 /// Colliders register themselves while live; a moved node only queues its colliders, and the next query or step
-/// re-places the queued ones in the broad phase (a tree of boxes), so queries always see the current positions.
+/// re-places the queued ones in the broad phase (a sparse grid of cells), so queries always see the current positions.
 /// Main thread only, like the scene graph. A host's world steps its triggers once a frame, after the scene updates.
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -20,16 +20,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Every layer.</summary>
     public const int AllLayers = -1;
 
-    /// <summary>How far a leaf's box reaches beyond its collider, so small moves cost nothing.</summary>
-    private const float Margin = 0.1f;
+    /// <summary>The broad phase's cell edge in world units: about a fighter's size, so a bullet's step crosses a few cells.</summary>
+    public const float CellSize = 1.5f;
 
     private static readonly ConditionalWeakTable<SceneGraph, PhysicsWorld> Worlds = new();
 
-    private readonly AabbTree _tree = new();
+    private readonly SpatialGrid _grid = new(CellSize);
     private readonly List<Collider> _moved = [];
     private readonly List<Collider> _triggers = [];
     private Collider?[] _items = new Collider?[64];
-    private int[] _leaves = new int[64]; // the tree leaf of each item; a free item holds the next free one
+    private int[] _nextFree = new int[64];
     private int _freeItem = -1;
     private int _itemCount;
     private int _colliderCount;
@@ -131,7 +131,8 @@ public sealed partial class PhysicsWorld
     private void Place(Collider c)
     {
         c.Shape = c.BuildShape(c.Transform.LocalToWorld);
-        if (!c.Shape.IsUsable)
+        Aabb tight = c.Shape.Bounds();
+        if (!c.Shape.IsUsableWith(tight))
         {
             // Out of the queries until it is usable again: a NaN in the tree would corrupt every search.
             if (c.Proxy >= 0)
@@ -152,16 +153,14 @@ public sealed partial class PhysicsWorld
 
         c.Unusable = false;
         c.WarnedUnusable = false;
-        Aabb tight = c.Shape.Bounds();
         if (c.Proxy < 0)
         {
-            int item = AllocateItem(c);
-            c.Proxy = item;
-            _leaves[item] = _tree.Insert(tight.Expanded(Margin), item);
+            c.Proxy = AllocateItem(c);
+            _grid.Insert(c.Proxy, tight);
         }
         else
         {
-            _tree.Move(_leaves[c.Proxy], tight, Margin);
+            _grid.Update(c.Proxy, tight);
         }
     }
 
@@ -174,14 +173,14 @@ public sealed partial class PhysicsWorld
         if (_freeItem >= 0)
         {
             item = _freeItem;
-            _freeItem = _leaves[item];
+            _freeItem = _nextFree[item];
         }
         else
         {
             if (_itemCount == _items.Length)
             {
                 Array.Resize(ref _items, _items.Length * 2);
-                Array.Resize(ref _leaves, _items.Length);
+                Array.Resize(ref _nextFree, _items.Length);
             }
 
             item = _itemCount++;
@@ -193,9 +192,9 @@ public sealed partial class PhysicsWorld
 
     private void FreeItem(int item)
     {
-        _tree.Remove(_leaves[item]);
+        _grid.Remove(item);
         _items[item] = null;
-        _leaves[item] = _freeItem;
+        _nextFree[item] = _freeItem;
         _freeItem = item;
     }
 

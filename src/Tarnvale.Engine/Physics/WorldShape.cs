@@ -90,18 +90,17 @@ internal struct WorldShape
     }
 
     /// <summary>True when the volume holds more than a point and every number in it is finite.</summary>
-    public readonly bool IsUsable
-    {
-        get
-        {
-            Aabb b = Bounds();
-            if (!b.IsFinite || !float.IsFinite(Radius))
-            {
-                return false;
-            }
+    public readonly bool IsUsable => IsUsableWith(Bounds());
 
-            Vector3 size = b.Size;
-            return size.X > 0f || size.Y > 0f || size.Z > 0f;
+    /// <summary>The same, given the volume's bounds.</summary>
+    public readonly bool IsUsableWith(in Aabb bounds)
+    {
+        if (!bounds.IsFinite || !float.IsFinite(Radius))
+        {
+            return false;
         }
+
+        Vector3 size = bounds.Size;
+        return size.X > 0f || size.Y > 0f || size.Z > 0f;
     }
 }

@@ -64,6 +64,30 @@ public class BroadPhaseTests
                     .Select(c => c.Name).Order().ToList();
                 Assert.Equal(expected, overlapping);
                 Assert.Equal(expected.Count > 0, f.World.CheckSphere(center, 2f, mask));
+
+                // Sweeps: the fast pairwise forms through the grid agree with the general sweep over every collider.
+                var half = new Vector3(0.3f, 0.4f, 0.6f);
+                Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 6f);
+                CheckSweep(f.World.BoxCast(origin, half, dir, out RaycastHit boxHit, turn, 15f, mask), boxHit, WorldShape.Box(origin, turn, half));
+                CheckSweep(f.World.SphereCast(origin, 0.5f, dir, out RaycastHit ballHit, 15f, mask), ballHit, WorldShape.Sphere(origin, 0.5f));
+
+                void CheckSweep(bool hit, RaycastHit found, WorldShape moving)
+                {
+                    float nearest = float.PositiveInfinity;
+                    foreach (Collider c in colliders.Where(c => c.IsActiveAndEnabled && (mask & (1 << c.Node.Layer)) != 0))
+                    {
+                        if (ShapeCast.SweepGeneral(moving, c.Shape, dir, 15f, out float d, out _, out _))
+                        {
+                            nearest = MathF.Min(nearest, d);
+                        }
+                    }
+
+                    Assert.Equal(float.IsFinite(nearest), hit);
+                    if (hit)
+                    {
+                        Assert.Equal(nearest, found.Distance, 0.01f);
+                    }
+                }
             }
         }
     }
