@@ -78,7 +78,7 @@ public sealed partial class EffectHolderCommon
         {
             if (m_dictEffectPars.Remove(m_listFinished[i], out EffectPar? effect))
             {
-                _Release(effect, clearSystems: false);
+                _Release(effect);
             }
         }
 
@@ -89,19 +89,15 @@ public sealed partial class EffectHolderCommon
     {
         foreach (KeyValuePair<int, EffectPar> pair in m_dictEffectPars)
         {
-            _Release(pair.Value, clearSystems: true);
+            _Release(pair.Value);
         }
 
         m_dictEffectPars.Clear();
     }
 
-    private static void _Release(EffectPar a_effect, bool clearSystems)
+    private static void _Release(EffectPar a_effect)
     {
-        if (clearSystems)
-        {
-            a_effect.parCtrl?._StopAndClear();
-        }
-
+        // Clearing the controller stops and clears its systems, so a pooled effect starts empty next time.
         a_effect.parCtrl?.Clear();
         AssetManager.Get().DestroyObject(a_effect.assetObj);
         a_effect._Reset();

@@ -72,12 +72,17 @@ public sealed class BattleScriptTests : BattleTestBase
 
           battle.spark = scene:PlayAnimator("Battle/Effects/Spark.prefab", "burst", zero, one, false, 0,
             function(evt) note("spark " .. evt) end, nil)
+          battle.burst = scene:PlayPar("Battle/Effects/Burst.prefab", zero, one, false, 0, 0)
           scene:SceneShake(0.3, 0.006, 3)
         end
 
         function frame(ms)
           local scene = battle.scene
           scene:Update(ms)
+          if battle.burst and scene:IsEffectFinished(battle.burst) then
+            note("burst done")
+            battle.burst = nil
+          end
           battle.hero:UpdateMoveDirection(0, 0, 0.01)
           battle.hero:UpdateGraph(ms)
           for _, m in ipairs(battle.monsters) do m:UpdateGraph(ms) end
@@ -136,7 +141,7 @@ public sealed class BattleScriptTests : BattleTestBase
         Assert.Equal("0:25,0:25,0:25,2:1", Lua.DoString<string>("table.sort(battle.rewards) return table.concat(battle.rewards, ',')"));
         Lua.DoString("teardown()");
 
-        Assert.Equal("current true;spark peak;spark end;current after true", Lua.DoString<string>("return table.concat(log, ';')"));
+        Assert.Equal("current true;spark peak;spark end;burst done;current after true", Lua.DoString<string>("return table.concat(log, ';')"));
         Assert.Empty(ErrorLines());
         AssertNothingLeftBehind();
     }
