@@ -56,8 +56,8 @@ public abstract class BattleTestBase : HostTestBase
 
     private static readonly Lazy<string> BuiltPackage = new(BuildOnce);
 
-    protected BattleTestBase()
-        : base(fixedStep: Step)
+    protected BattleTestBase(string? a_strInput = null)
+        : base(fixedStep: Step, a_strInput is null ? null : Tarnvale.Engine.Input.InputScript.Parse(a_strInput.Split('\n')))
     {
         CopyDirectory(BuiltPackage.Value, PackagePath);
         Host.Scenes.CreateScene("Main");
@@ -83,13 +83,14 @@ public abstract class BattleTestBase : HostTestBase
         Logger.ClearRecentLines();
     }
 
-    /// <summary>Runs frames as the game does: the engine frame, then the asset manager's tick.</summary>
+    /// <summary>Runs frames as the game does: the engine frame, then the asset and input managers' ticks.</summary>
     protected void Frames(int a_nCount)
     {
         for (int i = 0; i < a_nCount; i++)
         {
             Host.RunFrame();
             AssetManager.Get().Tick(Step);
+            InputManager.Get().Tick(Step);
         }
     }
 
