@@ -118,20 +118,11 @@ public class BulletEntity : GameEntity
     {
         float back = _BackOffset(MaxBulletBackOffset);
         m_hit = default;
-        if (m_box is null || objEntity is not { } node || PhysicsWorld.Current is not { } world)
+        if (m_box is null || !_TryPath(back, out SceneNode? node, out PhysicsWorld? world, out Vector3 centre, out Vector3 unit))
         {
             return;
         }
 
-        Vector3 dir = m_transDir;
-        float lengthSq = dir.LengthSquared();
-        if (lengthSq == 0f || !float.IsFinite(lengthSq))
-        {
-            return;
-        }
-
-        Vector3 unit = dir / MathF.Sqrt(lengthSq);
-        Vector3 centre = node.Transform.Position - (unit * back);
         Vector3 half = m_box.Size * 0.5f;
         if (!world.BoxCast(centre, half, unit, out m_hit, node.Transform.Rotation, m_frameDistance, m_colliderLayer))
         {
@@ -139,7 +130,7 @@ public class BulletEntity : GameEntity
         }
 
         SceneNode? other = m_hit.Node;
-        if (other is null || ReferenceEquals(other, node) || m_hitCallBack is null || m_hitObject is null || !m_hitCallBack.IsSet || !m_hitObject.IsSet)
+        if (!_IsReportable(other, node))
         {
             return;
         }

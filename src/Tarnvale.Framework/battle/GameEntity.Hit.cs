@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tarnvale.Engine.Physics;
 using Tarnvale.Engine.Scene;
@@ -84,28 +85,18 @@ public partial class GameEntity
     protected void _CastAndReport(float a_fBack, float a_fLength, bool stopOnHit)
     {
         hitCount = 0;
-        if (objEntity is not { } node || PhysicsWorld.Current is not { } world)
+        if (!_TryPath(a_fBack, out SceneNode? node, out PhysicsWorld? world, out Vector3 origin, out Vector3 unit))
         {
             return;
         }
 
-        Vector3 dir = m_transDir;
-        float lengthSq = dir.LengthSquared();
-        if (lengthSq == 0f || !float.IsFinite(lengthSq))
-        {
-            // No direction, no path to test along.
-            return;
-        }
-
-        Vector3 unit = dir / MathF.Sqrt(lengthSq);
-        Vector3 origin = node.Transform.Position - (unit * a_fBack);
         int n = world.RaycastAll(origin, unit, hits, a_fLength, m_colliderLayer);
         hitCount = n;
         for (int i = 0; i < n; i++)
         {
             hit = hits[i];
             SceneNode? other = hit.Node;
-            if (other is null || ReferenceEquals(other, node) || m_hitCallBack is null || m_hitObject is null || !m_hitCallBack.IsSet || !m_hitObject.IsSet)
+            if (!_IsReportable(other, node))
             {
                 continue;
             }
@@ -115,9 +106,34 @@ public partial class GameEntity
                 m_transDir = Vector3.Zero;
             }
 
-            _ReportHit(other, nameAllLayers: true);
+            _ReportHit(other!, nameAllLayers: true);
         }
     }
+
+    /// <summary>
+    /// Where this frame's test starts: <paramref name="a_fBack"/> behind the node against the move direction. False
+    /// without a node, a physics world or a direction (no path to test along).
+    /// </summary>
+    protected bool _TryPath(float a_fBack, [NotNullWhen(true)] out SceneNode? a_node, [NotNullWhen(true)] out PhysicsWorld? a_world, out Vector3 a_origin, out Vector3 a_unit)
+    {
+        a_node = objEntity;
+        a_world = PhysicsWorld.Current;
+        a_origin = a_unit = Vector3.Zero;
+        float lengthSq = m_transDir.LengthSquared();
+        if (a_node is null || a_world is null || lengthSq == 0f || !float.IsFinite(lengthSq))
+        {
+            return false;
+        }
+
+        a_unit = m_transDir / MathF.Sqrt(lengthSq);
+        a_origin = a_node.Transform.Position - (a_unit * a_fBack);
+        return true;
+    }
+
+    /// <summary>A hit is reported when it is another node and the handler and its table are both set.</summary>
+    protected bool _IsReportable([NotNullWhen(true)] SceneNode? a_other, SceneNode a_self) =>
+        a_other is not null && !ReferenceEquals(a_other, a_self)
+        && m_hitCallBack is { IsSet: true } && m_hitObject is { IsSet: true };
 
     // A layer missing from the table (−1) leaves the node where it is.
     private static void _SetLayer(SceneNode a_node, int a_layer)

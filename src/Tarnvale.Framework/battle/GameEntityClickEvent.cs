@@ -10,8 +10,7 @@ namespace cs;
 /// </summary>
 public sealed class GameEntityClickEvent : Component
 {
-    private LuaFunctionRef? m_onClick;
-    private LuaTableRef? m_onClickTable;
+    private ScriptHandler m_onClick;
     private Action<Vector2>? m_onTap;
     private bool m_bListening;
 
@@ -38,36 +37,26 @@ public sealed class GameEntityClickEvent : Component
         RemoveClickListener();
     }
 
-    public void AddClickListener(LuaFunctionRef? a_func, LuaTableRef? a_table)
-    {
-        RemoveClickListener();
-        m_onClick = a_func;
-        m_onClickTable = a_table;
-    }
+    public void AddClickListener(LuaFunctionRef? a_func, LuaTableRef? a_table) => m_onClick.Set(a_func, a_table);
 
-    public void RemoveClickListener()
-    {
-        LuaHandles.Replace(ref m_onClick, null);
-        LuaHandles.Replace(ref m_onClickTable, null);
-    }
+    public void RemoveClickListener() => m_onClick.Clear();
 
     private void _OnTap(Vector2 a_screen)
     {
-        if (m_onClick is null || GameScene.Get()?.sceneCamera is not { } camera)
+        if (!m_onClick.IsSet || GameScene.Get()?.sceneCamera is not { } camera)
         {
             return;
         }
 
         Vector3 world = camera.ScreenToWorldPoint(new Vector3(a_screen.X, a_screen.Y, 0f));
-        BattleCalls.Call(m_onClick, m_onClickTable, new Vector2(world.X, world.Y), "实体点击");
+        m_onClick.Call(new Vector2(world.X, world.Y), "实体点击");
     }
 
     protected override void OnDestroy() => RemoveListener();
 
     protected override void OnCloned(Component source)
     {
-        m_onClick = null;
-        m_onClickTable = null;
+        m_onClick = default;
         m_onTap = null;
         m_bListening = false;
     }
