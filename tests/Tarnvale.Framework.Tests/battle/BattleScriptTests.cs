@@ -154,6 +154,8 @@ public sealed class BattleScriptTests : BattleTestBase
             scene:Init("Battle/Scenes/Nowhere.prefab", Vector3Int.New(0, 0, 0), Vector3Int.New(0, 0, 0))
             scene:Init("Battle/Scenes/BattleScene.prefab", Vector3Int.New(0, 0, 0), Vector3Int.New(0, 0, 0))
             local m = scene:GetMonster()
+            m.prefab = "Battle/Monsters/Monster.prefab"
+            m:Init(nil, 1, 1)
             m.prefab = "Battle/Monsters/Nobody.prefab"
             m:Init(scene, 1, 1)
             m:Clear()
@@ -180,6 +182,10 @@ public sealed class BattleScriptTests : BattleTestBase
             assert(scene:PlayPar("Battle/Effects/Nothing.prefab", Vector3Int.New(0, 0, 0), Vector3Int.New(1000, 1000, 1000), false, 0, 0) == 0)
             assert(scene:PlayImage(nil, Vector3Int.New(0, 0, 0), Vector3Int.New(1000, 1000, 1000), 0) == 0)
             scene:AddTestKeyBoard(nil, nil)
+            m:UpdateHeadAndFace("Battle/Dress/Head_Helmet.prefab")
+            m:UpdateAnimator(nil, 1)
+            m:AddAnimationCall(nil, nil, nil)
+            assert(m:PlayPar("Battle/Effects/Burst.prefab", Vector3Int.New(0, 0, 0), Vector3Int.New(1000, 1000, 1000), false, 0, 0) == 0)
             scene:SceneLoop(nil, 1, 1, 1, 1)
             scene:CreateReward(5, 1, Vector3.New(0, 0, 0), 1)
             scene:Update(50)
@@ -193,6 +199,8 @@ public sealed class BattleScriptTests : BattleTestBase
         Assert.Contains(errors, l => l.Contains("Battle/Monsters/Nobody.prefab", StringComparison.Ordinal));
         Assert.Contains(errors, l => l.Contains("子弹碰撞层7不存在", StringComparison.Ordinal));
         Assert.Contains(errors, l => l.Contains("抛物线参数错误", StringComparison.Ordinal));
+        Assert.Contains(errors, l => l.Contains("没有传入战斗场景", StringComparison.Ordinal));
+        Assert.Contains(errors, l => l.Contains("怪物还没有初始化", StringComparison.Ordinal));
         AssertNothingLeftBehind();
     }
 }
