@@ -1,5 +1,4 @@
 #if TARNVALE_MESH_FRAME_RATE
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Tarnvale.Engine.Cameras;
@@ -8,6 +7,7 @@ using Tarnvale.Engine.Mathematics;
 using Tarnvale.Engine.Meshes;
 using Tarnvale.Engine.Raylib;
 using Tarnvale.Engine.Rendering;
+using Tarnvale.Benchmarks.Rendering;
 using Tarnvale.Engine.Scene;
 
 namespace Tarnvale.Benchmarks.Meshes;
@@ -88,23 +88,8 @@ public static class MeshFrameRate
             }
 
             reference.Run(30);
-            double bestEngine = 0, bestImmediate = 0;
-            for (int r = 0; r < rounds; r++)
-            {
-                var watch = Stopwatch.StartNew();
-                for (int f = 0; f < frames; f++)
-                {
-                    host.RunFrame();
-                }
-
-                bestEngine = Math.Max(bestEngine, frames / watch.Elapsed.TotalSeconds);
-                bestImmediate = Math.Max(bestImmediate, frames / reference.Run(frames));
-            }
-
-            Console.WriteLine($"{models} lit models ({renderer.MeshesDrawn} sub-meshes drawn), {reference.TriangleCount} triangles, 540x960, {frames} frames x {rounds} rounds");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine frames:       {bestEngine,8:0.0} fps ({1000.0 / bestEngine:0.00} ms)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raylib immediate:    {bestImmediate,8:0.0} fps ({1000.0 / bestImmediate:0.00} ms)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine / immediate:  {bestEngine / bestImmediate,8:0.00}"));
+            var best = WindowFrameRateRounds.Measure(host, frames, rounds, reference.Run);
+            WindowFrameRateRounds.Print($"{models} lit models ({renderer.MeshesDrawn} sub-meshes drawn), {reference.TriangleCount} triangles, 540x960, {frames} frames x {rounds} rounds", best);
             return 0;
 
             void Turn()
