@@ -87,6 +87,23 @@ public sealed class ModelImportTests : ContentFixture
     }
 
     [Fact]
+    public void A_template_that_copies_a_model_is_built_again_when_the_model_changes()
+    {
+        CopySample("Gold.glb");
+        Write("Media/Main/Battle/Rewards/Gold.prefab", "name: Gold\nchildren:\n  - model: Main/Battle/Models/Gold.glb\n");
+        BuildOk();
+        Assert.Empty(BuildOk().Rebuilt);
+
+        WriteBytes(Models + "Gold.glb", File.ReadAllBytes(Path.Combine(SampleContentDir, Models, "Stone.glb")));
+        BuildResult again = BuildOk();
+
+        Assert.Contains("media/main/battle/rewards.bundle", again.Rebuilt);
+        Load("media/main/battle/models.bundle");
+        SceneNode gold = LoadTemplate("media/main/battle/rewards.bundle", "Main/Battle/Rewards/Gold.prefab").Instantiate();
+        Assert.Equal("Stone", gold.Transform.GetChild(0).Node.Name);
+    }
+
+    [Fact]
     public void The_mirror_reverses_the_winding_so_front_faces_keep_facing_out()
     {
         Write(Models + "tri.gltf", GltfText.Triangle());
