@@ -122,6 +122,28 @@ public sealed class ModelImportTests : ContentFixture
         Assert.Same(mesh, bundle.LoadAsset<Mesh>("Assets/Media/Main/Battle/Models/tri.gltf/Tri.mesh"));
     }
 
+    [Fact]
+    public void A_base_colour_texture_and_factor_become_the_materials_main_texture_and_colour()
+    {
+        string png = Convert.ToBase64String(TestPng.Encode(4, 2, (x, y) => ((byte)(x * 60), (byte)(y * 200), 7, 255)));
+        Write(Models + "tex.gltf", GltfText.Triangle(material: $$"""
+            "materials": [ { "name": "Painted", "doubleSided": true, "pbrMetallicRoughness": { "baseColorFactor": [1, 0.5, 0.25, 1], "baseColorTexture": { "index": 0 } } } ],
+            "textures": [ { "source": 0 } ],
+            "images": [ { "name": "paint", "uri": "data:image/png;base64,{{png}}" } ],
+            """));
+        BuildOk();
+        SceneNode tri = LoadTemplate("media/main/battle/models.bundle", "Main/Battle/Models/tex.gltf").Instantiate();
+        Engine.Rendering.Material material = tri.GetComponent<MeshRenderer>()!.SharedMaterial!;
+
+        Assert.Equal(Engine.Rendering.Shader.Lit, material.Shader);
+        Assert.Equal(new Engine.Mathematics.Color(1, 0.5f, 0.25f, 1), material.Color);
+        Assert.Equal(Engine.Rendering.CullMode.Off, material.Cull);
+        Engine.Content.Texture texture = material.MainTexture!;
+        Assert.Equal((4, 2), (texture.Width, texture.Height));
+        Assert.Equal(180, texture.Pixels[(3 * 4) + 0]);
+        Assert.Equal(200, texture.Pixels[(4 * 4 * 1) + 1]);
+    }
+
     public static TheoryData<string, string> BrokenModels => new()
     {
         { GltfText.Triangle(indices: "[0, 1, 7]"), "out of bounds" },
