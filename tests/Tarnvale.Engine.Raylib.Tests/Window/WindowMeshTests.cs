@@ -93,6 +93,28 @@ public sealed class WindowMeshTests
     }
 
     [Fact]
+    public void The_rim_shader_glows_where_the_surface_turns_away_and_adds_nothing_where_it_faces_the_camera()
+    {
+        (WindowSession session, Engine.Scene.Scene scene) = Open();
+        using (session)
+        {
+            var ghost = new Material("CS/Xray");
+            ghost.SetColor(Material.RimColorProperty, Color.FromBytes(0, 255, 255));
+            ghost.SetFloat(Material.RimIntensityProperty, 3f);
+            Quad(scene, "facing", new Vector3(-2, 0, 0), 0.5f, ghost);
+            MeshRenderer turned = Quad(scene, "turned", new Vector3(2, 0, 0), 0.5f, ghost);
+            turned.Transform.LocalEulerAngles = new Vector3(0, 60, 0);
+
+            session.Host.RunFrame();
+            var image = session.Screenshot();
+
+            Pixel(image, 270 - 192, 480, Black, "a face looking at the camera has no rim");
+            (byte r, byte g, byte b) = At(image, 270 + 192, 480);
+            Assert.True(r == 0 && g > 100 && b > 100, $"a face turned 60 degrees away glows cyan: {(r, g, b)}");
+        }
+    }
+
+    [Fact]
     public void Light_and_lightmaps_shade_lit_meshes()
     {
         (WindowSession session, Engine.Scene.Scene scene) = Open();
