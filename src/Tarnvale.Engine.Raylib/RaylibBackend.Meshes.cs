@@ -30,10 +30,9 @@ public sealed partial class RaylibBackend
 
     private readonly Dictionary<(EngineMesh Mesh, int SubMesh), GpuMesh> _gpuMeshes = [];
     private readonly List<(EngineMesh, int)> _staleMeshes = [];
-    private Shader _meshShader;
     private bool _meshShaderLoaded;
-    private RaylibMaterial _meshMaterial;
-    private MeshUniforms _uniforms;
+    private MeshProgram _single = null!;
+    private MeshProgram _instanced = null!;
     private int _meshFrame;
 
     /// <summary>Number of sub-meshes that have a GPU copy now.</summary>
@@ -62,39 +61,29 @@ public sealed partial class RaylibBackend
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthTest();
 
-        SetPassUniforms(pass);
-        RaylibBlend? blend = null;
-        for (int i = 0; i < items.Length; i++)
+        SetPassUniforms(_single, pass);
+        SetPassUniforms(_instanced, pass);
+
+        // Opaque meshes may go in any order (depth sorts them out): identical ones are drawn together.
+        RaylibApi.BeginBlendMode(RaylibBlend.Alpha);
+        Rlgl.EnableDepthMask();
+        DrawOpaque(pass, items[..pass.OpaqueCount]);
+
+        // Transparent ones keep their back-to-front order, without writing depth.
+        Rlgl.DisableDepthMask();
+        RaylibBlend blend = RaylibBlend.Alpha;
+        for (int i = pass.OpaqueCount; i < items.Length; i++)
         {
             ref readonly MeshDrawItem item = ref items[i];
-            EngineMaterial material = item.Material;
-            Tarnvale.Engine.Rendering.Shader shader = material.Shader;
-            bool transparent = i >= pass.OpaqueCount;
-            if (transparent)
-            {
-                Rlgl.DisableDepthMask();
-            }
-            else
-            {
-                Rlgl.EnableDepthMask();
-            }
-
-            RaylibBlend raylibBlend = shader.Blend == EngineBlend.Additive ? RaylibBlend.Additive : RaylibBlend.Alpha;
-            if (blend != raylibBlend)
+            RaylibBlend wanted = item.Material.Shader.Blend == EngineBlend.Additive ? RaylibBlend.Additive : RaylibBlend.Alpha;
+            if (blend != wanted)
             {
                 RaylibApi.EndBlendMode();
-                RaylibApi.BeginBlendMode(raylibBlend);
-                blend = raylibBlend;
+                RaylibApi.BeginBlendMode(wanted);
+                blend = wanted;
             }
 
-            SetCull(material.Cull);
-            if (GetGpuMesh(item.Mesh, item.SubMesh) is not { } gpu)
-            {
-                continue;
-            }
-
-            SetItemUniforms(pass, item, material, shader);
-            RaylibApi.DrawMesh(gpu, _meshMaterial, Matrix4x4.Transpose(item.LocalToWorld));
+            DrawOne(pass, item);
         }
 
         RaylibApi.EndBlendMode();
@@ -105,6 +94,18 @@ public sealed partial class RaylibBackend
         Rlgl.Viewport(0, 0, (int)screenWidth, (int)screenHeight);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    private void DrawOne(MeshPass pass, in MeshDrawItem item)
+    {
+        if (GetGpuMesh(item.Mesh, item.SubMesh) is not { } gpu)
+        {
+            return;
+        }
+
+        SetCull(item.Material.Cull);
+        SetItemUniforms(_single, pass, item);
+        RaylibApi.DrawMesh(gpu, _single.Material, Matrix4x4.Transpose(item.LocalToWorld));
     }
 
     private static void SetCull(CullMode cull)
@@ -119,8 +120,10 @@ public sealed partial class RaylibBackend
         Rlgl.SetCullFace(cull == CullMode.Back ? CullGlFront : CullGlBack);
     }
 
-    private unsafe void SetPassUniforms(MeshPass pass)
+    private static unsafe void SetPassUniforms(MeshProgram program, MeshPass pass)
     {
+        Shader shader = program.Shader;
+        MeshUniforms u = program.Uniforms;
         Vector3 lightDir = pass.LightDirection;
         Vector3 lightColor = new(pass.LightColor.R, pass.LightColor.G, pass.LightColor.B);
         Vector3 ambient = new(pass.Ambient.R, pass.Ambient.G, pass.Ambient.B);
@@ -128,15 +131,19 @@ public sealed partial class RaylibBackend
 
         // An orthographic camera looks the same way everywhere: its view direction replaces the eye position.
         Vector3 viewDir = pass.Projection.M44 == 1f ? Vector3.Normalize(new Vector3(pass.View.M13, pass.View.M23, pass.View.M33)) : Vector3.Zero;
-        RaylibApi.SetShaderValue(_meshShader, _uniforms.LightDir, &lightDir, ShaderUniformDataType.Vec3);
-        RaylibApi.SetShaderValue(_meshShader, _uniforms.LightColor, &lightColor, ShaderUniformDataType.Vec3);
-        RaylibApi.SetShaderValue(_meshShader, _uniforms.Ambient, &ambient, ShaderUniformDataType.Vec3);
-        RaylibApi.SetShaderValue(_meshShader, _uniforms.CameraPos, &cameraPos, ShaderUniformDataType.Vec3);
-        RaylibApi.SetShaderValue(_meshShader, _uniforms.ViewDir, &viewDir, ShaderUniformDataType.Vec3);
+        RaylibApi.SetShaderValue(shader, u.LightDir, &lightDir, ShaderUniformDataType.Vec3);
+        RaylibApi.SetShaderValue(shader, u.LightColor, &lightColor, ShaderUniformDataType.Vec3);
+        RaylibApi.SetShaderValue(shader, u.Ambient, &ambient, ShaderUniformDataType.Vec3);
+        RaylibApi.SetShaderValue(shader, u.CameraPos, &cameraPos, ShaderUniformDataType.Vec3);
+        RaylibApi.SetShaderValue(shader, u.ViewDir, &viewDir, ShaderUniformDataType.Vec3);
     }
 
-    private unsafe void SetItemUniforms(MeshPass pass, in MeshDrawItem item, EngineMaterial material, Tarnvale.Engine.Rendering.Shader shader)
+    private unsafe void SetItemUniforms(MeshProgram program, MeshPass pass, in MeshDrawItem item)
     {
+        EngineMaterial material = item.Material;
+        Tarnvale.Engine.Rendering.Shader shader = material.Shader;
+        Shader gpu = program.Shader;
+        MeshUniforms u = program.Uniforms;
         EngineColor c = material.Color;
         Vector4 tint = new(c.R, c.G, c.B, c.A);
         EngineColor rc = material.GetColor(EngineMaterial.RimColorProperty);
@@ -152,17 +159,17 @@ public sealed partial class RaylibBackend
         }
 
         float useLightmap = lightmapId != 0 ? 1f : 0f;
-        RaylibApi.SetShaderValue(_meshShader, _uniforms.Tint, &tint, ShaderUniformDataType.Vec4);
-        RaylibApi.SetShaderValue(_meshShader, _uniforms.Lighting, &lighting, ShaderUniformDataType.Float);
-        RaylibApi.SetShaderValue(_meshShader, _uniforms.RimColor, &rim, ShaderUniformDataType.Vec4);
-        RaylibApi.SetShaderValue(_meshShader, _uniforms.RimIntensity, &rimIntensity, ShaderUniformDataType.Float);
-        RaylibApi.SetShaderValue(_meshShader, _uniforms.Grey, &grey, ShaderUniformDataType.Float);
-        RaylibApi.SetShaderValue(_meshShader, _uniforms.UseLightmap, &useLightmap, ShaderUniformDataType.Float);
-        RaylibApi.SetShaderValue(_meshShader, _uniforms.LightmapST, &st, ShaderUniformDataType.Vec4);
+        RaylibApi.SetShaderValue(gpu, u.Tint, &tint, ShaderUniformDataType.Vec4);
+        RaylibApi.SetShaderValue(gpu, u.Lighting, &lighting, ShaderUniformDataType.Float);
+        RaylibApi.SetShaderValue(gpu, u.RimColor, &rim, ShaderUniformDataType.Vec4);
+        RaylibApi.SetShaderValue(gpu, u.RimIntensity, &rimIntensity, ShaderUniformDataType.Float);
+        RaylibApi.SetShaderValue(gpu, u.Grey, &grey, ShaderUniformDataType.Float);
+        RaylibApi.SetShaderValue(gpu, u.UseLightmap, &useLightmap, ShaderUniformDataType.Float);
+        RaylibApi.SetShaderValue(gpu, u.LightmapST, &st, ShaderUniformDataType.Vec4);
 
         uint albedo = material.MainTexture is { } t ? GetTextureId(t) : 0;
-        _meshMaterial.Maps[0].Texture = new Texture2D { Id = albedo != 0 ? albedo : Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _meshMaterial.Maps[1].Texture = new Texture2D { Id = lightmapId != 0 ? lightmapId : Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        program.Material.Maps[0].Texture = new Texture2D { Id = albedo != 0 ? albedo : Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        program.Material.Maps[1].Texture = new Texture2D { Id = lightmapId != 0 ? lightmapId : Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     private void EnsureMeshShader()
@@ -172,10 +179,15 @@ public sealed partial class RaylibBackend
             return;
         }
 
-        _meshShader = RaylibApi.LoadShaderFromMemory(MeshShaderSource.Vertex, MeshShaderSource.Fragment);
-        _uniforms = new MeshUniforms(_meshShader);
-        _meshMaterial = RaylibApi.LoadMaterialDefault();
-        _meshMaterial.Shader = _meshShader;
+        _single = MeshProgram.Load(MeshShaderSource.Vertex);
+        _instanced = MeshProgram.Load(MeshShaderSource.InstancedVertex);
+
+        // raylib feeds the instances' matrices to the attribute at the model-matrix slot.
+        unsafe
+        {
+            _instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RaylibApi.GetShaderLocationAttrib(_instanced.Shader, "instanceTransform");
+        }
+
         _meshShaderLoaded = true;
     }
 
@@ -243,10 +255,36 @@ public sealed partial class RaylibBackend
         _gpuMeshes.Clear();
         if (_meshShaderLoaded)
         {
-            // The material's maps belong to raylib; the shader is ours and unloaded on its own.
-            _meshMaterial.Shader = default;
-            RaylibApi.UnloadShader(_meshShader);
+            _single.Unload();
+            _instanced.Unload();
             _meshShaderLoaded = false;
+        }
+    }
+
+    /// <summary>A shader program of the mesh shaders with its uniform locations and the raylib material that carries it.</summary>
+    private sealed class MeshProgram
+    {
+        public RaylibMaterial Material;
+
+        private MeshProgram(Shader shader)
+        {
+            Shader = shader;
+            Uniforms = new MeshUniforms(shader);
+            Material = RaylibApi.LoadMaterialDefault();
+            Material.Shader = shader;
+        }
+
+        public Shader Shader { get; }
+
+        public MeshUniforms Uniforms { get; }
+
+        public static MeshProgram Load(string vertex) => new(RaylibApi.LoadShaderFromMemory(vertex, MeshShaderSource.Fragment));
+
+        public void Unload()
+        {
+            // The material's maps belong to raylib; the shader is ours and unloaded on its own.
+            Material.Shader = default;
+            RaylibApi.UnloadShader(Shader);
         }
     }
 

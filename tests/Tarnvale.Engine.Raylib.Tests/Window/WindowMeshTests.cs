@@ -74,6 +74,33 @@ public sealed class WindowMeshTests
     }
 
     [Fact]
+    public void Copies_of_one_mesh_in_one_material_each_land_in_their_place()
+    {
+        (WindowSession session, Engine.Scene.Scene scene) = Open();
+        using (session)
+        {
+            // Drawn as one instanced call: every copy must still get its own model matrix.
+            Material red = Unlit(Color.FromBytes(255, 0, 0));
+            Mesh shared = Quad(scene, "first", new Vector3(-2, 2, 0), 0.25f, red).GetComponent<MeshFilter>()!.mesh!;
+            foreach ((string name, Vector3 at) in new[] { ("second", new Vector3(0, 0, 1)), ("third", new Vector3(2, -2, 2)) })
+            {
+                SceneNode node = scene.CreateNode(name);
+                node.Transform.Position = at;
+                node.AddComponent<MeshFilter>().mesh = shared;
+                node.AddComponent<MeshRenderer>().SharedMaterials = [red];
+            }
+
+            session.Host.RunFrame();
+            var image = session.Screenshot();
+
+            Pixel(image, 270 - 192, 480 + 192, Red, "the first copy");
+            Pixel(image, 270, 480, Red, "the second copy");
+            Pixel(image, 270 + 192, 480 - 192, Red, "the third copy");
+            Pixel(image, 270 + 192, 480 + 192, Black, "nothing where no copy is");
+        }
+    }
+
+    [Fact]
     public void Back_faces_are_culled_unless_the_material_culls_nothing()
     {
         (WindowSession session, Engine.Scene.Scene scene) = Open();
