@@ -78,6 +78,8 @@ public sealed class SkinnedMeshRenderer : Renderer
         Mesh? mesh = SharedMesh;
         if (mesh is null || !mesh.IsSkinned || bones.Length < mesh.BindPoses.Length)
         {
+            // Nothing to pose (the mesh may have been unloaded): show nothing rather than a stale pose.
+            _skinned = null;
             Warn(mesh is null ? "it has no mesh" : !mesh.IsSkinned ? "its mesh has no bone weights or bind poses" : $"it has {bones.Length} bones for {mesh.BindPoses.Length} bind poses");
             return false;
         }

@@ -61,6 +61,4 @@ public sealed class MeshDrawList
 
     /// <summary>The writable items of a pass, for sorting.</summary>
     internal Span<MeshDrawItem> ItemsOf(MeshPass pass) => _items.AsSpan(pass.FirstItem, pass.ItemCount);
-
-    internal MeshDrawItem[] Storage => _items;
 }

@@ -14,7 +14,7 @@ namespace Tarnvale.Engine.Rendering;
 /// </summary>
 public sealed partial class SceneRenderer
 {
-    private static readonly ItemOrder Order = new();
+    private static readonly Comparison<MeshDrawItem> Order = ItemOrder.Compare;
     private readonly List<Renderer> _changed = [];
     private readonly HashSet<Mesh> _warnedMeshes = new(ReferenceEqualityComparer.Instance);
     private int _meshFrame;
@@ -111,7 +111,8 @@ public sealed partial class SceneRenderer
         }
 
         Span<MeshDrawItem> items = meshes.ItemsOf(pass);
-        Array.Sort(meshes.Storage, pass.FirstItem, pass.ItemCount, Order);
+        // A cached comparison: sorting a span with it allocates nothing.
+        items.Sort(Order);
         int opaque = 0;
         while (opaque < items.Length && !items[opaque].Material.IsTransparent)
         {
@@ -198,9 +199,9 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>Opaque before transparent; opaque by queue, then near to far; transparent by queue, layer, order, then far to near.</summary>
-    private sealed class ItemOrder : IComparer<MeshDrawItem>
+    private static class ItemOrder
     {
-        public int Compare(MeshDrawItem a, MeshDrawItem b)
+        public static int Compare(MeshDrawItem a, MeshDrawItem b)
         {
             int qa = a.Material.RenderQueue, qb = b.Material.RenderQueue;
             bool ta = qa >= Shader.FirstTransparentQueue, tb = qb >= Shader.FirstTransparentQueue;

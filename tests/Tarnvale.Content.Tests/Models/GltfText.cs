@@ -13,7 +13,8 @@ internal static class GltfText
         string extraAttributes = "",
         string extensions = "",
         string bufferUri = "",
-        int positionCount = 3)
+        int positionCount = 3,
+        string material = "")
     {
         // Positions (0,0,0) (1,0,0) (0,1,0), normals +z, then the indices as 16-bit values.
         var bytes = new List<byte>();
@@ -42,7 +43,8 @@ internal static class GltfText
               "scene": 0,
               "scenes": [ { "nodes": [0] } ],
               "nodes": [ { "name": "Tri", "mesh": 0, "translation": [2, 0, 0] } ],
-              "meshes": [ { "name": "Tri", "primitives": [ { "attributes": { "POSITION": 0, "NORMAL": 1 {{extraAttributes}} }, "indices": 2 } ] } ],
+              "meshes": [ { "name": "Tri", "primitives": [ { "attributes": { "POSITION": 0, "NORMAL": 1 {{extraAttributes}} }, "indices": 2 {{(material.Length > 0 ? ", \"material\": 0" : "")}} } ] } ],
+              {{material}}
               "accessors": [
                 { "bufferView": 0, "componentType": 5126, "count": {{positionCount}}, "type": "VEC3", "min": [0, 0, 0], "max": [1, 1, 0] },
                 { "bufferView": 1, "componentType": 5126, "count": 3, "type": "VEC3" },

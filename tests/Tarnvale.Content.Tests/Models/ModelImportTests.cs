@@ -87,6 +87,23 @@ public sealed class ModelImportTests : ContentFixture
     }
 
     [Fact]
+    public void A_template_that_copies_a_model_is_built_again_when_the_model_changes()
+    {
+        CopySample("Gold.glb");
+        Write("Media/Main/Battle/Rewards/Gold.prefab", "name: Gold\nchildren:\n  - model: Main/Battle/Models/Gold.glb\n");
+        BuildOk();
+        Assert.Empty(BuildOk().Rebuilt);
+
+        WriteBytes(Models + "Gold.glb", File.ReadAllBytes(Path.Combine(SampleContentDir, Models, "Stone.glb")));
+        BuildResult again = BuildOk();
+
+        Assert.Contains("media/main/battle/rewards.bundle", again.Rebuilt);
+        Load("media/main/battle/models.bundle");
+        SceneNode gold = LoadTemplate("media/main/battle/rewards.bundle", "Main/Battle/Rewards/Gold.prefab").Instantiate();
+        Assert.Equal("Stone", gold.Transform.GetChild(0).Node.Name);
+    }
+
+    [Fact]
     public void The_mirror_reverses_the_winding_so_front_faces_keep_facing_out()
     {
         Write(Models + "tri.gltf", GltfText.Triangle());
@@ -103,6 +120,28 @@ public sealed class ModelImportTests : ContentFixture
         // Engine front faces wind clockwise seen from outside, so this cross product points out: along the normal.
         Assert.True(Vector3.Dot(Vector3.Normalize(face), mesh.Normals[0]) > 0.99f);
         Assert.Same(mesh, bundle.LoadAsset<Mesh>("Assets/Media/Main/Battle/Models/tri.gltf/Tri.mesh"));
+    }
+
+    [Fact]
+    public void A_base_colour_texture_and_factor_become_the_materials_main_texture_and_colour()
+    {
+        string png = Convert.ToBase64String(TestPng.Encode(4, 2, (x, y) => ((byte)(x * 60), (byte)(y * 200), 7, 255)));
+        Write(Models + "tex.gltf", GltfText.Triangle(material: $$"""
+            "materials": [ { "name": "Painted", "doubleSided": true, "pbrMetallicRoughness": { "baseColorFactor": [1, 0.5, 0.25, 1], "baseColorTexture": { "index": 0 } } } ],
+            "textures": [ { "source": 0 } ],
+            "images": [ { "name": "paint", "uri": "data:image/png;base64,{{png}}" } ],
+            """));
+        BuildOk();
+        SceneNode tri = LoadTemplate("media/main/battle/models.bundle", "Main/Battle/Models/tex.gltf").Instantiate();
+        Engine.Rendering.Material material = tri.GetComponent<MeshRenderer>()!.SharedMaterial!;
+
+        Assert.Equal(Engine.Rendering.Shader.Lit, material.Shader);
+        Assert.Equal(new Engine.Mathematics.Color(1, 0.5f, 0.25f, 1), material.Color);
+        Assert.Equal(Engine.Rendering.CullMode.Off, material.Cull);
+        Engine.Content.Texture texture = material.MainTexture!;
+        Assert.Equal((4, 2), (texture.Width, texture.Height));
+        Assert.Equal(180, texture.Pixels[(3 * 4) + 0]);
+        Assert.Equal(200, texture.Pixels[(4 * 4 * 1) + 1]);
     }
 
     public static TheoryData<string, string> BrokenModels => new()

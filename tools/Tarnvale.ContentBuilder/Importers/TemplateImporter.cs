@@ -72,49 +72,9 @@ internal sealed partial class TemplateImporter : ITemplateScope
         _data.Nodes.Add(node);
         _paths.Add(path);
         _types.Add([]);
-        node.Tag = Yaml.Text(Yaml.Get(map, "tag")) ?? SceneNode.Untagged;
-        if (Yaml.Get(map, "layer") is { } layer)
-        {
-            node.Layer = _context.Layers.Resolve(Yaml.Text(layer) ?? string.Empty)
-                ?? throw new BuildException(_file.RelPath, $"{where}, field 'layer': '{Yaml.Text(layer)}' is not a layer number (0–31) or name ({_context.Layers.Names}); names come from layers.yaml", layer.Start.Line);
-        }
-
-        if (Yaml.Get(map, "active") is { } active)
-        {
-            node.Active = Yaml.Text(active) switch
-            {
-                "true" => true,
-                "false" => false,
-                _ => throw new BuildException(_file.RelPath, $"{where}, field 'active': '{Yaml.Text(active)}' is not true or false", active.Start.Line),
-            };
-        }
-
+        ReadNodeSettings(node, map, where);
         ReadTransform(node, map, where);
-        if (Yaml.Get(map, "components") is { } comps)
-        {
-            if (comps is not YamlSequenceNode list)
-            {
-                throw new BuildException(_file.RelPath, $"{where}, field 'components': a list of '- type: Name' entries is expected", comps.Start.Line);
-            }
-
-            foreach (YamlNode c in list)
-            {
-                ReadComponentHeader(index, Yaml.Map(_file, c, $"{where}: a component"), where);
-            }
-        }
-
-        if (Yaml.Get(map, "children") is { } children)
-        {
-            if (children is not YamlSequenceNode kids)
-            {
-                throw new BuildException(_file.RelPath, $"{where}, field 'children': a list of nodes is expected", children.Start.Line);
-            }
-
-            foreach (YamlNode child in kids)
-            {
-                ReadNode(Yaml.Map(_file, child, $"{where}: a child"), index, path);
-            }
-        }
+        ReadAdditions(index, map, path, where);
     }
 
     private void ReadTransform(TemplateNodeData node, YamlMappingNode map, string where)
@@ -197,6 +157,59 @@ internal sealed partial class TemplateImporter : ITemplateScope
                 var f = ContentFields.FindField(type, name)
                     ?? throw new BuildException(_file.RelPath, $"{where}, field '{name}': {type.Name} has no field of that name", k.Start.Line);
                 component.Fields.Add(new(name, reader.Read(v, f.FieldType, $"{where}, field '{name}'")));
+            }
+        }
+    }
+
+    private void ReadNodeSettings(TemplateNodeData node, YamlMappingNode map, string where)
+    {
+        if (Yaml.Text(Yaml.Get(map, "tag")) is { } tag)
+        {
+            node.Tag = tag;
+        }
+
+        if (Yaml.Get(map, "layer") is { } layer)
+        {
+            node.Layer = _context.Layers.Resolve(Yaml.Text(layer) ?? string.Empty)
+                ?? throw new BuildException(_file.RelPath, $"{where}, field 'layer': '{Yaml.Text(layer)}' is not a layer number (0–31) or name ({_context.Layers.Names}); names come from layers.yaml", layer.Start.Line);
+        }
+
+        if (Yaml.Get(map, "active") is { } active)
+        {
+            node.Active = Yaml.Text(active) switch
+            {
+                "true" => true,
+                "false" => false,
+                _ => throw new BuildException(_file.RelPath, $"{where}, field 'active': '{Yaml.Text(active)}' is not true or false", active.Start.Line),
+            };
+        }
+    }
+
+    private void ReadAdditions(int node, YamlMappingNode map, string path, string where)
+    {
+        if (Yaml.Get(map, "components") is { } comps)
+        {
+            if (comps is not YamlSequenceNode list)
+            {
+                throw new BuildException(_file.RelPath, $"{where}, field 'components': a list of '- type: Name' entries is expected", comps.Start.Line);
+            }
+
+            foreach (YamlNode c in list)
+            {
+                ReadComponentHeader(node, Yaml.Map(_file, c, $"{where}: a component"), where);
+            }
+        }
+
+        if (Yaml.Get(map, "children") is { } children)
+        {
+            if (children is not YamlSequenceNode kids)
+            {
+                throw new BuildException(_file.RelPath, $"{where}, field 'children': a list of nodes is expected", children.Start.Line);
+            }
+
+            foreach (YamlNode child in kids)
+            {
+                ReadNode(Yaml.Map(_file, child, $"{where}: a child"), node, path);
             }
         }
     }

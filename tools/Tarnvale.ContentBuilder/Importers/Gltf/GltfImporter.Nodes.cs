@@ -113,5 +113,6 @@ internal static partial class GltfImporter
         }
     }
 
-    private static string NodeName(Node n) => string.IsNullOrEmpty(n.Name) ? "Node" + n.LogicalIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) : n.Name;
+    // Paths separate names with "/": a name cannot hold one.
+    private static string NodeName(Node n) => string.IsNullOrEmpty(n.Name) ? "Node" + n.LogicalIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) : n.Name.Replace('/', '_');
 }

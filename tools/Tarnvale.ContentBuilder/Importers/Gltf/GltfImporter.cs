@@ -69,6 +69,11 @@ internal static partial class GltfImporter
         {
             throw new BuildException(file.RelPath, ex.Message);
         }
+        catch (Exception ex) when (ex is not (BuildException or OutOfMemoryException))
+        {
+            // The reader's object model can still throw on data it accepted; the file is at fault, not the build.
+            throw new BuildException(file.RelPath, $"the glTF cannot be imported: {ex.Message}");
+        }
 
         return model;
     }
