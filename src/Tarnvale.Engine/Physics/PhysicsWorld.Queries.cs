@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
 
         Sync();
         var visitor = new NearestRay(this, origin, direction, layerMask, triggers);
-        _grid.Ray(origin, direction, maxDistance, ref visitor);
+        _grid.Ray(origin, direction, maxDistance, layerMask, ref visitor);
         hit = visitor.Best;
         return hit.Collider is not null;
     }
@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld
 
         Sync();
         var visitor = new AllRay(this, origin, direction, layerMask, triggers);
-        _grid.Ray(origin, direction, maxDistance, ref visitor);
+        _grid.Ray(origin, direction, maxDistance, layerMask, ref visitor);
 
         // Hits are few: insertion sort, stable, allocation-free.
         for (int i = 1; i < _hitCount; i++)
@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld
         Aabb start = moving.Bounds();
         Aabb swept = start.Union(moving.Moved(direction * reach).Bounds());
         var visitor = new SweepVisitor(this, moving, direction, maxDistance, layerMask, triggers);
-        _grid.Query(swept, ref visitor);
+        _grid.Query(swept, layerMask, ref visitor);
         hit = visitor.Best;
         return hit.Collider is not null;
     }
@@ -173,7 +173,7 @@ public sealed partial class PhysicsWorld
 
         Sync();
         var visitor = new OverlapVisitor(this, shape, layerMask, triggers, stopAtFirst);
-        _grid.Query(shape.Bounds(), ref visitor);
+        _grid.Query(shape.Bounds(), layerMask, ref visitor);
         return _overlapCount;
     }
 
@@ -231,14 +231,22 @@ public sealed partial class PhysicsWorld
     private struct SweepVisitor(PhysicsWorld world, WorldShape moving, Vector3 direction, float maxDistance, int mask, QueryTriggers triggers) : IItemVisitor
     {
         public RaycastHit Best;
+        private readonly Vector3 _halfReach = moving.Bounds().Extents;
+        private readonly Vector3 _inverse = new(SafeInverse(direction.X), SafeInverse(direction.Y), SafeInverse(direction.Z));
         private float _limit = maxDistance;
-
-        private readonly float _reach = BoundingRadius(moving);
 
         public bool Visit(int item)
         {
+            // The item's box grown by the moving volume's half size, against the path of its centre: far tighter than
+            // the box around the whole sweep when it runs on a slant, and it shrinks as nearer hits are found.
+            Aabb box = world._grid.BoxOf(item);
+            if (!new Aabb(box.Min - _halfReach, box.Max + _halfReach).RayEnters(moving.Center, _inverse, _limit, out _))
+            {
+                return true;
+            }
+
             Collider c = world._items[item]!;
-            if (world.Accepts(c, mask, triggers) && MayMeet(c.Shape)
+            if (world.Accepts(c, mask, triggers)
                 && ShapeCast.Sweep(moving, c.Shape, direction, _limit, out float d, out Vector3 p, out Vector3 n) && d <= _limit)
             {
                 _limit = d;
@@ -248,21 +256,7 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
-        /// <summary>Whether the balls around both shapes meet along the sweep: a cheap test that most neighbours fail.</summary>
-        private readonly bool MayMeet(in WorldShape target)
-        {
-            float reach = _reach + BoundingRadius(target);
-            Vector3 rel = target.Center - moving.Center;
-            float along = Math.Clamp(Vector3.Dot(rel, direction), 0f, _limit);
-            return Vector3.DistanceSquared(rel, direction * along) <= reach * reach;
-        }
-
-        private static float BoundingRadius(in WorldShape s) => s.Kind switch
-        {
-            ShapeKind.Box => s.HalfExtents.Length(),
-            ShapeKind.Capsule => s.SegmentHalf.Length() + s.Radius,
-            _ => s.Radius,
-        };
+        private static float SafeInverse(float d) => MathF.Abs(d) > 1e-20f ? 1f / d : (d < 0f ? -1e30f : 1e30f);
     }
 
     private struct OverlapVisitor(PhysicsWorld world, WorldShape shape, int mask, QueryTriggers triggers, bool stopAtFirst) : IItemVisitor

@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
             }
 
             var visitor = new TriggerVisitor(this, trigger);
-            _grid.Query(trigger.Shape.Bounds(), ref visitor);
+            _grid.Query(trigger.Shape.Bounds(), AllLayers, ref visitor);
         }
 
         for (int i = _pairs.Count - 1; i >= 0; i--)

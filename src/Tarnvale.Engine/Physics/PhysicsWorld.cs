@@ -47,6 +47,12 @@ public sealed partial class PhysicsWorld
     /// <summary>The world of a scene graph, made on first use (a host steps its own world's triggers every frame).</summary>
     public static PhysicsWorld For(SceneGraph graph) => Worlds.GetValue(graph, static _ => new PhysicsWorld());
 
+    /// <summary>The number of item places (some may be empty), for walking every collider.</summary>
+    internal int ItemCapacity => _itemCount;
+
+    /// <summary>The collider in an item place, or null.</summary>
+    internal Collider? ItemAt(int item) => _items[item];
+
     /// <summary>Re-places every collider whose node moved or whose shape changed since the last query.</summary>
     public void Sync()
     {
@@ -156,11 +162,11 @@ public sealed partial class PhysicsWorld
         if (c.Proxy < 0)
         {
             c.Proxy = AllocateItem(c);
-            _grid.Insert(c.Proxy, tight);
+            _grid.Insert(c.Proxy, tight, 1 << c.Node.Layer);
         }
         else
         {
-            _grid.Update(c.Proxy, tight);
+            _grid.Update(c.Proxy, tight, 1 << c.Node.Layer);
         }
     }
 

@@ -54,6 +54,11 @@ internal static class ShapeCast
             return SweepPointBox(target, moving.Center, moving.Radius, direction, maxDistance, out distance, out point, out normal, pointMoves: true);
         }
 
+        if (moving.Kind == ShapeKind.Box && target.Kind == ShapeKind.Capsule)
+        {
+            return SweepBoxCapsule(moving, target, direction, maxDistance, out distance, out point, out normal);
+        }
+
         if (moving.Kind == ShapeKind.Box && target.Kind == ShapeKind.Sphere)
         {
             return SweepPointBox(moving, target.Center, target.Radius, -direction, maxDistance, out distance, out point, out normal, pointMoves: false);
@@ -226,6 +231,95 @@ internal static class ShapeCast
 
         return false;
     }
+
+    /// <summary>A box swept against a capsule: Newton steps on the exact distance between the box and the capsule's core segment.</summary>
+    private static bool SweepBoxCapsule(in WorldShape box, in WorldShape capsule, Vector3 direction, float maxDistance, out float distance, out Vector3 point, out Vector3 normal)
+    {
+        distance = 0f;
+        point = Vector3.Zero;
+        normal = Vector3.Zero;
+        Vector3 a = capsule.Center - capsule.SegmentHalf, b = capsule.Center + capsule.SegmentHalf;
+        float t = 0f;
+        for (int step = 0; step < MaxSteps; step++)
+        {
+            // Relative motion: the segment moves back along the direction against the still box.
+            Vector3 back = direction * t;
+            SegmentToBox(box, a - back, b - back, out Vector3 onSegment, out Vector3 onBox);
+            Vector3 offset = onBox - onSegment;
+            float length = offset.Length();
+            float gap = length - capsule.Radius;
+            if ((step == 0 && gap <= 0f) || t + gap > maxDistance)
+            {
+                return false;
+            }
+
+            Vector3 n = length > 1e-9f ? offset / length : -direction;
+            if (gap <= ContactGap)
+            {
+                distance = t;
+                normal = n;
+                point = onSegment + back + (n * capsule.Radius);
+                return true;
+            }
+
+            float closing = -Vector3.Dot(direction, n);
+            if (closing <= 1e-6f)
+            {
+                return false;
+            }
+
+            t += gap / closing;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The closest points of a segment and a box. The distance from the box is convex along the segment, so a
+    /// golden-section search on the segment's parameter finds its least value.
+    /// </summary>
+    private static void SegmentToBox(in WorldShape box, Vector3 a, Vector3 b, out Vector3 onSegment, out Vector3 onBox)
+    {
+        const float Ratio = 0.618034f;
+        Vector3 ab = b - a;
+        float lo = 0f, hi = 1f;
+        float x1 = hi - (Ratio * (hi - lo)), x2 = lo + (Ratio * (hi - lo));
+        float f1 = DistanceSquaredToBox(box, a + (ab * x1)), f2 = DistanceSquaredToBox(box, a + (ab * x2));
+        for (int i = 0; i < 24 && hi - lo > 1e-5f; i++)
+        {
+            if (f1 <= f2)
+            {
+                (hi, x2, f2) = (x2, x1, f1);
+                x1 = hi - (Ratio * (hi - lo));
+                f1 = DistanceSquaredToBox(box, a + (ab * x1));
+            }
+            else
+            {
+                (lo, x1, f1) = (x1, x2, f2);
+                x2 = lo + (Ratio * (hi - lo));
+                f2 = DistanceSquaredToBox(box, a + (ab * x2));
+            }
+        }
+
+        // The ends may be nearer than any inner point the search looked at.
+        float s = (lo + hi) * 0.5f;
+        float best = DistanceSquaredToBox(box, a + (ab * s));
+        float fa = DistanceSquaredToBox(box, a), fb = DistanceSquaredToBox(box, b);
+        if (fa < best)
+        {
+            (s, best) = (0f, fa);
+        }
+
+        if (fb < best)
+        {
+            s = 1f;
+        }
+
+        onSegment = a + (ab * s);
+        onBox = ClosestOnBox(box, onSegment);
+    }
+
+    private static float DistanceSquaredToBox(in WorldShape box, Vector3 p) => Vector3.DistanceSquared(p, ClosestOnBox(box, p));
 
     private static Vector3 AxisOf(in WorldShape box, int i) => i == 0 ? box.AxisX : i == 1 ? box.AxisY : box.AxisZ;
 

@@ -32,7 +32,7 @@ internal sealed class SpatialGrid
     private const int Null = -1;
     private const int CoordinateLimit = (1 << 20) - 1;
 
-    private readonly Dictionary<long, int> _cells = [];
+    private readonly CellTable _cells = new();
     private readonly List<int> _oversized = [];
     private readonly float _cellSize;
     private readonly float _inverse;
@@ -55,6 +55,7 @@ internal sealed class SpatialGrid
     {
         public int Item;
         public int Next;
+        public int LayerBit; // the item's layer, so masked queries skip it without reading its slot
     }
 
     private struct Slot
@@ -64,6 +65,7 @@ internal sealed class SpatialGrid
         public bool Present;
         public bool Oversized;
         public int Stamp;
+        public int LayerBit;
     }
 
     private struct CellRange
@@ -76,8 +78,11 @@ internal sealed class SpatialGrid
             MinX == o.MinX && MinY == o.MinY && MinZ == o.MinZ && MaxX == o.MaxX && MaxY == o.MaxY && MaxZ == o.MaxZ;
     }
 
-    /// <summary>Lists an item with its box (finite).</summary>
-    public void Insert(int item, in Aabb box)
+    /// <summary>The box an item was last listed with.</summary>
+    public ref readonly Aabb BoxOf(int item) => ref _slots[item].Box;
+
+    /// <summary>Lists an item with its box (finite) and the bit of its layer.</summary>
+    public void Insert(int item, in Aabb box, int layerBit)
     {
         if (item >= _slots.Length)
         {
@@ -87,22 +92,24 @@ internal sealed class SpatialGrid
         ref Slot slot = ref _slots[item];
         slot.Present = true;
         slot.Stamp = 0;
+        slot.LayerBit = layerBit;
         Place(item, ref slot, box);
     }
 
-    /// <summary>Moves an item to a new box; only a change of covered cells costs anything.</summary>
-    public void Update(int item, in Aabb box)
+    /// <summary>Moves an item to a new box (or layer); only a change of covered cells or layer costs anything.</summary>
+    public void Update(int item, in Aabb box, int layerBit)
     {
         ref Slot slot = ref _slots[item];
         CellRange range = RangeOf(box);
         bool oversized = IsOversized(range);
-        if (!oversized && !slot.Oversized && range.SameAs(slot.Range))
+        if (!oversized && !slot.Oversized && range.SameAs(slot.Range) && slot.LayerBit == layerBit)
         {
             slot.Box = box;
             return;
         }
 
         Unplace(item, ref slot);
+        slot.LayerBit = layerBit;
         Place(item, ref slot, box);
     }
 
@@ -117,14 +124,14 @@ internal sealed class SpatialGrid
         }
     }
 
-    /// <summary>Visits every item whose box overlaps a box, once each.</summary>
-    public void Query<T>(in Aabb box, ref T visitor) where T : struct, IItemVisitor
+    /// <summary>Visits every item on the mask's layers whose box overlaps a box, once each.</summary>
+    public void Query<T>(in Aabb box, int layerMask, ref T visitor) where T : struct, IItemVisitor
     {
         int stamp = ++_stamp;
         for (int i = 0; i < _oversized.Count; i++)
         {
             int item = _oversized[i];
-            if (_slots[item].Box.Overlaps(box) && !visitor.Visit(item))
+            if ((_slots[item].LayerBit & layerMask) != 0 && _slots[item].Box.Overlaps(box) && !visitor.Visit(item))
             {
                 return;
             }
@@ -148,7 +155,7 @@ internal sealed class SpatialGrid
             for (int item = 0; item < _slots.Length; item++)
             {
                 ref Slot s = ref _slots[item];
-                if (s.Present && !s.Oversized && s.Box.Overlaps(box) && !visitor.Visit(item))
+                if (s.Present && !s.Oversized && (s.LayerBit & layerMask) != 0 && s.Box.Overlaps(box) && !visitor.Visit(item))
                 {
                     return;
                 }
@@ -170,7 +177,13 @@ internal sealed class SpatialGrid
 
                     for (; e != Null; e = _entries[e].Next)
                     {
-                        int item = _entries[e].Item;
+                        ref Entry entry = ref _entries[e];
+                        if ((entry.LayerBit & layerMask) == 0)
+                        {
+                            continue;
+                        }
+
+                        int item = entry.Item;
                         ref Slot slot = ref _slots[item];
                         if (slot.Stamp == stamp)
                         {
@@ -188,15 +201,15 @@ internal sealed class SpatialGrid
         }
     }
 
-    /// <summary>Visits the items near a ray with a unit direction, cell by cell from its origin, within its length (which the visitor may shorten).</summary>
-    public void Ray<T>(Vector3 origin, Vector3 direction, float maxDistance, ref T visitor) where T : struct, IRayVisitor
+    /// <summary>Visits the items on the mask's layers near a ray with a unit direction, cell by cell from its origin, within its length (which the visitor may shorten).</summary>
+    public void Ray<T>(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, ref T visitor) where T : struct, IRayVisitor
     {
         int stamp = ++_stamp;
         Vector3 inverse = new(SafeInverse(direction.X), SafeInverse(direction.Y), SafeInverse(direction.Z));
         for (int i = 0; i < _oversized.Count; i++)
         {
             int item = _oversized[i];
-            if (_slots[item].Box.RayEnters(origin, inverse, maxDistance, out _))
+            if ((_slots[item].LayerBit & layerMask) != 0 && _slots[item].Box.RayEnters(origin, inverse, maxDistance, out _))
             {
                 maxDistance = visitor.Visit(item, maxDistance);
             }
@@ -229,7 +242,13 @@ internal sealed class SpatialGrid
             {
                 for (; e != Null; e = _entries[e].Next)
                 {
-                    int item = _entries[e].Item;
+                    ref Entry entry = ref _entries[e];
+                    if ((entry.LayerBit & layerMask) == 0)
+                    {
+                        continue;
+                    }
+
+                    int item = entry.Item;
                     ref Slot slot = ref _slots[item];
                     if (slot.Stamp == stamp)
                     {
@@ -331,8 +350,9 @@ internal sealed class SpatialGrid
                     long key = Key(x, y, z);
                     int e = AllocateEntry();
                     _entries[e].Item = item;
+                    _entries[e].LayerBit = slot.LayerBit;
                     _entries[e].Next = _cells.TryGetValue(key, out int head) ? head : Null;
-                    _cells[key] = e;
+                    _cells.Set(key, e);
                 }
             }
         }
@@ -390,7 +410,7 @@ internal sealed class SpatialGrid
             }
             else
             {
-                _cells[key] = next;
+                _cells.Set(key, next);
             }
 
             _entries[e].Next = _freeEntry;

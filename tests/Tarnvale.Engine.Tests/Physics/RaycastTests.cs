@@ -119,6 +119,7 @@ public class RaycastTests
         // The layer is read at query time; a disabled collider or an inactive node is out of the world.
         ball.Node.Layer = 4;
         Assert.False(f.World.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 10f, 1 << 3));
+        Assert.True(f.World.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 10f, 1 << 4));
         ball.Enabled = false;
         Assert.False(f.World.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 10f));
         ball.Enabled = true;
