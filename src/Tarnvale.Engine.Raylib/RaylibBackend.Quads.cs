@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tarnvale.Engine.Rendering;
 using RaylibApi = Raylib_cs.Raylib;
+using BlendMode = Raylib_cs.BlendMode;
 using Shader = Raylib_cs.Shader;
 
 namespace Tarnvale.Engine.Raylib;
