@@ -83,7 +83,17 @@ public sealed class GoldExpCreator : Component, IUpdateHandler
         }
     }
 
-    protected override void OnDestroy() => Clear();
+    // The scene went without its Destroy (shut down with the game): the reward nodes go with it, so the
+    // instances are handed back without pooling them.
+    protected override void OnDestroy()
+    {
+        for (int i = m_listRewards.Count - 1; i >= 0; i--)
+        {
+            m_listRewards[i]._Release();
+        }
+
+        m_listRewards.Clear();
+    }
 
     protected override void OnCloned(Component source)
     {

@@ -138,6 +138,16 @@ public sealed class RewardEntity
         }
     }
 
+    /// <summary>Gives the instance back without pooling it (its node is being destroyed) and sends no event.</summary>
+    internal void _Release()
+    {
+        AssetManager.Get().DestroyObjectImmediately(m_assetEntity);
+        m_assetEntity = null;
+        m_objEntity = null;
+        m_light = null;
+        m_bInit = false;
+    }
+
     /// <summary>Places the reward; false when its template does not load (nothing is held then).</summary>
     internal bool _Init(EReward a_reward, SceneNode? a_parent, Vector3 a_pos, int a_value)
     {

@@ -124,6 +124,21 @@ public sealed class RewardTests : BattleTestBase
     }
 
     [Fact]
+    public void ASceneTornDownWithoutItsDestroyHandsItsRewardsBackQuietly()
+    {
+        ChallengeScene scene = NewScene();
+        scene.CreateReward((int)EReward.Gold, 3, Vector3.Zero, 1);
+
+        // As at shutdown: the scene's nodes go first (children before the creator on the template's root).
+        scene.root!.DestroyImmediate();
+
+        Assert.Empty(ErrorLines());
+        Assert.Empty(_collected);
+        scene.Destroy();
+        AssertNothingLeftBehind();
+    }
+
+    [Fact]
     public void ARewardWhoseTemplateDoesNotLoadIsNotDropped()
     {
         ChallengeScene scene = NewScene();
