@@ -19,6 +19,9 @@ public class HeroEntity : GameEntity
     protected SceneNode? m_equipLight;
     protected HeroActionEffect[] m_listEffect = [];
 
+    /// <summary>Kept for content that lists the action effects' renderers; the markers switch their own.</summary>
+    protected Tarnvale.Engine.Meshes.MeshRenderer[] m_listEffectRender = [];
+
     /// <summary>The last step made by <see cref="MoveTowards"/>.</summary>
     public Vector3 cameraMove => m_cameraMove;
 
