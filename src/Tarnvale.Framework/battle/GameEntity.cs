@@ -126,6 +126,13 @@ public partial class GameEntity : IEffectHolder
             return false;
         }
 
+        if (m_bInPool)
+        {
+            // Built again while back in its pool, it would later be handed to a second owner.
+            Logger.Error("实体{0}已经Clear并回收到池子里，不能再Init：请用 GetHero/GetMonster/GetBullet 重新取一个", [prefab]);
+            return false;
+        }
+
         scene = a_scene;
         AssetObj? entity = _Create(prefab);
         if (entity is null)

@@ -173,6 +173,8 @@ public sealed class BattleScriptTests : BattleTestBase
             b:CheckHit()
             b:CheckHit2dRect()
             b:Clear()
+            b:Init(scene, 2, 3)
+            assert(not b.isInit)
             b:UpdateMoveDirection(0, 0)
             b:Move()
             b:UpdateGraph(50)
@@ -201,6 +203,7 @@ public sealed class BattleScriptTests : BattleTestBase
         Assert.Contains(errors, l => l.Contains("抛物线参数错误", StringComparison.Ordinal));
         Assert.Contains(errors, l => l.Contains("没有传入战斗场景", StringComparison.Ordinal));
         Assert.Contains(errors, l => l.Contains("怪物还没有初始化", StringComparison.Ordinal));
+        Assert.Contains(errors, l => l.Contains("不能再Init", StringComparison.Ordinal));
         AssertNothingLeftBehind();
     }
 }
