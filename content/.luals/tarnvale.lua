@@ -22,6 +22,57 @@ Application = nil
 ---@type InputState
 Input = nil
 
+---class Tarnvale.Engine.Animation.Animator
+---@class Animator : Component
+---@field CurrentState string (read only)
+---@field Enabled boolean
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field NormalizedTime number (read only)
+---@field Speed number
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field applyRootMotion boolean
+---@field controller any
+Animator = {}
+
+---@param name string
+---@return boolean
+function Animator:GetBool(name) end
+
+---@param obj EngineObject
+---@return boolean
+function Animator.IsAlive(obj) end
+
+---@param name string
+---@return boolean
+function Animator:IsInState(name) end
+
+---@return Animator
+function Animator.New() end
+
+---@param state string
+---@param normalizedTime? number
+function Animator:Play(state, normalizedTime) end
+
+---@param name string
+---@param value boolean
+function Animator:SetBool(name, value) end
+
+---@return string
+function Animator:ToString() end
+
+---@param deltaTime number
+function Animator:Update(deltaTime) end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function Animator.op_Equality(a, b) end
+
 ---class Tarnvale.Engine.Core.AppInfo
 ---@class AppInfo
 ---@field DataPath string (read only)
@@ -137,6 +188,287 @@ function ArrowGameWorld:UnLoadScene(a_scene) end
 ---@param b EngineObject
 ---@return boolean
 function ArrowGameWorld.op_Equality(a, b) end
+
+---class Tarnvale.Engine.Physics.BoxCollider
+---@class BoxCollider : Collider
+---@field Bounds any (read only)
+---@field Center Vector3
+---@field Enabled boolean
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsTrigger boolean
+---@field Name string
+---@field Node SceneNode (read only)
+---@field Size Vector3
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+BoxCollider = {}
+
+---@param obj EngineObject
+---@return boolean
+function BoxCollider.IsAlive(obj) end
+
+---@return BoxCollider
+function BoxCollider.New() end
+
+---@return string
+function BoxCollider:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function BoxCollider.op_Equality(a, b) end
+
+---class cs.BulletEntity
+---@class BulletEntity : GameEntity
+---@field MaxBulletBackOffset number static (read only)
+---@field UI cs.GuiObject
+---@field ani any
+---@field animator Animator
+---@field beforeHit number (read only)
+---@field colliderLayer integer (read only)
+---@field currentAngle Vector3 (read only)
+---@field effectHolder any
+---@field frameDistance number (read only)
+---@field headPoint Vector3 (read only)
+---@field hitCount integer (read only)
+---@field isClear boolean
+---@field isInit boolean
+---@field lastSpeedUp integer
+---@field modPrefab string
+---@field moveDirection Vector3
+---@field moveStep Vector3 (read only)
+---@field objEntity SceneNode
+---@field position Vector3
+---@field prefab string
+---@field rotation Vector3
+---@field scene GameScene
+---@field skinName string
+---@field speedUp integer
+---@field woldPosition Vector3
+BulletEntity = {}
+
+---@param a_name string
+---@param a_func function
+---@param a_table table
+function BulletEntity:AddActionListener(a_name, a_func, a_table) end
+
+---@param a_animate string
+---@param a_func function
+---@param a_table table
+function BulletEntity:AddAnimationCall(a_animate, a_func, a_table) end
+
+---@param a_func function
+---@param a_table table
+function BulletEntity:AddEntityClickListener(a_func, a_table) end
+
+function BulletEntity:AddEntityListener() end
+
+---@param a_func function
+---@param a_table table
+function BulletEntity:AddHitListener(a_func, a_table) end
+
+---@param a_guid integer
+---@param a_func function
+---@param a_table table
+function BulletEntity:AddSkillEventListener(a_guid, a_func, a_table) end
+
+---@param a_nElapsed integer
+function BulletEntity:AnimationPlaying(a_nElapsed) end
+
+function BulletEntity:CheckHit() end
+
+function BulletEntity:CheckHit2dRect() end
+
+function BulletEntity:Clear() end
+
+function BulletEntity:ClearActionLister() end
+
+function BulletEntity:ClearEffects() end
+
+---@param a_nGUID integer
+---@return EffectBase
+function BulletEntity:GetEffectByGUID(a_nGUID) end
+
+---@param a_clip string
+function BulletEntity:GetEvent(a_clip) end
+
+---@param a_scene GameScene
+---@param a_entityType integer
+---@param a_guid integer
+function BulletEntity:Init(a_scene, a_entityType, a_guid) end
+
+---@param a_x number
+---@param a_y number
+---@param a_z number
+function BulletEntity:InitPosition(a_x, a_y, a_z) end
+
+---@return boolean
+function BulletEntity:IsArriveTarget() end
+
+---@param a_nGUID integer
+---@return boolean
+function BulletEntity:IsEffectFinished(a_nGUID) end
+
+function BulletEntity:Move() end
+
+---@param a_speed number
+function BulletEntity:MoveTowards(a_speed) end
+
+---@return BulletEntity
+function BulletEntity.New() end
+
+function BulletEntity:Parabola() end
+
+---@param a_direction integer
+---@param a_offsetX integer
+---@param a_hight integer
+---@param a_speed integer
+function BulletEntity:ParabolaInit(a_direction, a_offsetX, a_hight, a_speed) end
+
+function BulletEntity:PauseAnimator() end
+
+---@param a_nGUID integer
+function BulletEntity:PauseEffect(a_nGUID) end
+
+---@param a_strPath string
+---@param a_animation string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param b_loop boolean
+---@param a_part integer
+---@param a_func function
+---@param a_table table
+---@return integer
+function BulletEntity:PlayAnimator(a_strPath, a_animation, a_pos, a_scale, b_loop, a_part, a_func, a_table) end
+
+function BulletEntity:PlayDeadAnimate() end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_part integer
+---@return integer
+function BulletEntity:PlayImage(a_strPath, a_pos, a_scale, a_part) end
+
+function BulletEntity:PlayMoveAnimate() end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_bLoop boolean
+---@param a_nLoopDuration integer
+---@param a_part integer
+---@return integer
+function BulletEntity:PlayPar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration, a_part) end
+
+function BulletEntity:PlayPreparedAnimate() end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_bLoop boolean
+---@param a_nLoopDuration integer
+---@return integer
+function BulletEntity:PlayScenePar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration) end
+
+---@param a_name string
+function BulletEntity:RemoveActionListener(a_name) end
+
+function BulletEntity:RemoveAllAnimationCall() end
+
+---@param a_animate string
+function BulletEntity:RemoveAnimationCall(a_animate) end
+
+function BulletEntity:RemoveEntityListener() end
+
+function BulletEntity:RemoveHitListener() end
+
+---@param a_guid integer
+function BulletEntity:RemoveSkillEventListener(a_guid) end
+
+function BulletEntity:ResetAnimator() end
+
+---@param a_nGUID integer
+function BulletEntity:ResetEffect(a_nGUID) end
+
+---@param a_status boolean
+function BulletEntity:SetActive(a_status) end
+
+---@param a_animate string
+---@param speed number
+function BulletEntity:SetAnimation(a_animate, speed) end
+
+---@param a_strPath string
+function BulletEntity:SetAnimatorController(a_strPath) end
+
+---@param a_speed number
+function BulletEntity:SetAnimatorSpeed(a_speed) end
+
+---@param a_type integer
+function BulletEntity:SetEntityLayer(a_type) end
+
+---@param a_vx integer
+function BulletEntity:SetVx(a_vx) end
+
+---@param a_animate string
+function BulletEntity:StopAnimation(a_animate) end
+
+function BulletEntity:StopAnimator() end
+
+---@param a_nGUID integer
+function BulletEntity:StopEffect(a_nGUID) end
+
+---@param a_nGUID integer
+function BulletEntity:StopSpineBegin(a_nGUID) end
+
+---@param speed number
+function BulletEntity:UpdateAnimationSpeed(speed) end
+
+---@param a_animate string
+---@param speed number
+function BulletEntity:UpdateAnimator(a_animate, speed) end
+
+---@param b_status boolean
+function BulletEntity:UpdateAnimatorMotion(b_status) end
+
+---@param a_enable boolean
+function BulletEntity:UpdateCapsule(a_enable) end
+
+---@param a_timeElapsed integer
+function BulletEntity:UpdateEffects(a_timeElapsed) end
+
+---@param a_speed number
+---@param a_speedRatio number
+---@return number
+function BulletEntity:UpdateFrameDistance(a_speed, a_speedRatio) end
+
+---@param a_nElapsed integer
+function BulletEntity:UpdateGraph(a_nElapsed) end
+
+---@param a_layerType integer
+function BulletEntity:UpdateLayer(a_layerType) end
+
+---@overload fun(self: BulletEntity, x: number, y: number, z: number)
+---@param a_xzAngle number
+---@param a_yAngle number
+function BulletEntity:UpdateMoveDirection(a_xzAngle, a_yAngle) end
+
+---@param x number
+---@param y number
+---@param z number
+function BulletEntity:UpdateRotation(x, y, z) end
+
+---@param x number
+---@param y number
+---@param z number
+function BulletEntity:UpdateScale(x, y, z) end
+
+---@param x number
+---@param y number
+---@param z number
+function BulletEntity:UpdateTargetPosition(x, y, z) end
 
 ---class Tarnvale.Engine.Ui.Button
 ---@class Button : Component
@@ -296,6 +628,238 @@ function Canvas:ToString() end
 ---@return boolean
 function Canvas.op_Equality(a, b) end
 
+---class Tarnvale.Engine.Physics.CapsuleCollider
+---@class CapsuleCollider : Collider
+---@field Bounds any (read only)
+---@field Center Vector3
+---@field Direction any
+---@field Enabled boolean
+---@field Height number
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsTrigger boolean
+---@field Name string
+---@field Node SceneNode (read only)
+---@field Radius number
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+CapsuleCollider = {}
+
+---@param obj EngineObject
+---@return boolean
+function CapsuleCollider.IsAlive(obj) end
+
+---@return CapsuleCollider
+function CapsuleCollider.New() end
+
+---@return string
+function CapsuleCollider:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function CapsuleCollider.op_Equality(a, b) end
+
+---class cs.ChallengeScene
+---@class ChallengeScene : GameScene
+---@field BattleCameraPosition Vector3 static (read only)
+---@field BattleCameraSize number static (read only)
+---@field actorPool any
+---@field actorRoot SceneNode
+---@field animationListener SceneAnimationListener
+---@field bulletPool any
+---@field bulletRoot SceneNode
+---@field cameraController any (read only)
+---@field cameraFllow any
+---@field cameraPosition number
+---@field cameraSize number
+---@field effectHolder any (read only)
+---@field effectRoot SceneNode
+---@field goldExpCreator any
+---@field goodsRoot SceneNode
+---@field isInited boolean (read only)
+---@field lightmapSaves any[]
+---@field m_cameraOriginalPos Vector3
+---@field m_changeRect Rect
+---@field m_decreaseFactor number
+---@field m_shake number
+---@field m_shakeAmount number
+---@field m_shakeLevel number
+---@field monsterPool any
+---@field monsterRoot SceneNode
+---@field root SceneNode (read only)
+---@field sceneCamera Camera
+---@field sceneRoot SceneNode
+---@field testKeyBoard any
+ChallengeScene = {}
+
+---@param a_func function
+---@param a_table table
+function ChallengeScene:AddTestKeyBoard(a_func, a_table) end
+
+function ChallengeScene:ClearEffects() end
+
+---@return HeroEntity
+function ChallengeScene:CreateHero() end
+
+---@param a_reward integer
+---@param a_count integer
+---@param a_pos Vector3
+---@param a_value integer
+function ChallengeScene:CreateReward(a_reward, a_count, a_pos, a_value) end
+
+function ChallengeScene:Destroy() end
+
+function ChallengeScene:Fly() end
+
+---@return integer
+function ChallengeScene.GenGUID() end
+
+---@return GameScene
+function ChallengeScene.Get() end
+
+---@return BulletEntity
+function ChallengeScene:GetBullet() end
+
+---@return number
+function ChallengeScene:GetCameraTop() end
+
+---@param a_nGUID integer
+---@return EffectBase
+function ChallengeScene:GetEffectByGUID(a_nGUID) end
+
+---@return HeroEntity
+function ChallengeScene:GetHero() end
+
+---@return MonsterEntity
+function ChallengeScene:GetMonster() end
+
+---@param x number
+---@param y number
+---@param z number
+---@return Vector3
+function ChallengeScene:GetWorldToScreen(x, y, z) end
+
+---@param a_scenePrefabPath string
+---@param a_scenePos Vector3Int
+---@param a_cameraPos Vector3Int
+function ChallengeScene:Init(a_scenePrefabPath, a_scenePos, a_cameraPos) end
+
+---@param a_nGUID integer
+---@return boolean
+function ChallengeScene:IsEffectFinished(a_nGUID) end
+
+---@return boolean
+function ChallengeScene:IsEntityEmpty() end
+
+---@return ChallengeScene
+function ChallengeScene.New() end
+
+---@param a_nGUID integer
+function ChallengeScene:PauseEffect(a_nGUID) end
+
+---@param a_strPath string
+---@param a_animation string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param b_loop boolean
+---@param a_part integer
+---@param a_func function
+---@param a_table table
+---@return integer
+function ChallengeScene:PlayAnimator(a_strPath, a_animation, a_pos, a_scale, b_loop, a_part, a_func, a_table) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_part integer
+---@return integer
+function ChallengeScene:PlayImage(a_strPath, a_pos, a_scale, a_part) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_bLoop boolean
+---@param a_nLoopDuration integer
+---@param a_part integer
+---@return integer
+function ChallengeScene:PlayPar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration, a_part) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_bLoop boolean
+---@param a_nLoopDuration integer
+---@return integer
+function ChallengeScene:PlayScenePar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration) end
+
+---@param a_nGUID integer
+function ChallengeScene:ResetEffect(a_nGUID) end
+
+function ChallengeScene:RewardClear() end
+
+---@param a_type string
+---@param f_l1 number
+---@param f_r1 number
+---@param f_l2 number
+---@param f_r2 number
+function ChallengeScene:SceneLoop(a_type, f_l1, f_r1, f_l2, f_r2) end
+
+---@param a_shake number
+---@param a_shakeAmount number
+---@param a_shakeLevel number
+function ChallengeScene:SceneShake(a_shake, a_shakeAmount, a_shakeLevel) end
+
+---@param a_speed number
+function ChallengeScene:SetAnimatorSpeed(a_speed) end
+
+function ChallengeScene:SetBattleCameraData() end
+
+---@param a_nGUID integer
+function ChallengeScene:StopEffect(a_nGUID) end
+
+---@param a_nGUID integer
+function ChallengeScene:StopSpineBegin(a_nGUID) end
+
+---@param a_timeScale number
+function ChallengeScene:TimeScale(a_timeScale) end
+
+---@param a_timeElapsed integer
+function ChallengeScene:Update(a_timeElapsed) end
+
+---@param a_timeElapsed integer
+function ChallengeScene:UpdateEffects(a_timeElapsed) end
+
+---@param a_pos Vector3
+function ChallengeScene:UpdateTowards(a_pos) end
+
+---class Tarnvale.Engine.Physics.Collider
+---@class Collider : Component
+---@field Bounds any (read only)
+---@field Enabled boolean
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsTrigger boolean
+---@field Name string
+---@field Node SceneNode (read only)
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+Collider = {}
+
+---@param obj EngineObject
+---@return boolean
+function Collider.IsAlive(obj) end
+
+---@return string
+function Collider:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function Collider.op_Equality(a, b) end
+
 ---struct Tarnvale.Engine.Mathematics.Color
 ---@class Color
 ---@field A number
@@ -431,6 +995,83 @@ DropdownOption = {}
 ---@return DropdownOption
 function DropdownOption.New() end
 
+---cs.EReward
+---@enum EReward
+EReward = {
+    Exp = -1,
+    Gold = 0,
+    Stone = 1,
+    Box = 2,
+}
+
+---class cs.EffectAnimator
+---@class EffectAnimator : EffectBase
+---@field UI cs.GuiObject (read only)
+---@field animation string
+---@field animator Animator
+---@field assetObj any
+---@field gameObject SceneNode (read only)
+---@field guid integer
+---@field listener any
+---@field loop boolean
+EffectAnimator = {}
+
+---@return EffectAnimator
+function EffectAnimator.New() end
+
+function EffectAnimator:Play() end
+
+---@param a_timeElapsed number
+function EffectAnimator:Update(a_timeElapsed) end
+
+---class cs.EffectBase
+---@class EffectBase
+---@field gameObject SceneNode (read only)
+---@field guid integer
+EffectBase = {}
+
+---class cs.EffectImage
+---@class EffectImage : EffectBase
+---@field assetObj any
+---@field gameObject SceneNode (read only)
+---@field guid integer
+---@field m_velocity Vector3
+EffectImage = {}
+
+---@return Vector3
+function EffectImage:GetLocalPosition() end
+
+---@return EffectImage
+function EffectImage.New() end
+
+---@param x number
+---@param y number
+---@param z number
+function EffectImage:SetPosition(x, y, z) end
+
+---@param x number
+---@param duration number
+function EffectImage:Track(x, duration) end
+
+---class cs.EffectPar
+---@class EffectPar : EffectBase
+---@field assetObj any
+---@field currentLife integer
+---@field gameObject SceneNode (read only)
+---@field guid integer
+---@field isLoop boolean
+---@field life integer
+---@field parCtrl any
+EffectPar = {}
+
+---@return EffectPar
+function EffectPar.New() end
+
+---@param a_x number
+---@param a_y number
+---@param a_z number
+function EffectPar:SetRotation(a_x, a_y, a_z) end
+
 ---class Tarnvale.Engine.Objects.EngineObject
 ---@class EngineObject
 ---@field InstanceId integer (read only)
@@ -470,6 +1111,413 @@ function FrameClock:BeginFrame() end
 ---@return FrameClock
 function FrameClock.New(fixedStep) end
 
+---class cs.GameEntity
+---@class GameEntity
+---@field UI cs.GuiObject
+---@field ani any
+---@field animator Animator
+---@field beforeHit number (read only)
+---@field colliderLayer integer (read only)
+---@field effectHolder any
+---@field frameDistance number (read only)
+---@field headPoint Vector3 (read only)
+---@field hitCount integer (read only)
+---@field isClear boolean
+---@field isInit boolean
+---@field lastSpeedUp integer
+---@field modPrefab string
+---@field moveDirection Vector3
+---@field objEntity SceneNode
+---@field position Vector3
+---@field prefab string
+---@field rotation Vector3
+---@field scene GameScene
+---@field skinName string
+---@field speedUp integer
+---@field woldPosition Vector3
+GameEntity = {}
+
+---@param a_name string
+---@param a_func function
+---@param a_table table
+function GameEntity:AddActionListener(a_name, a_func, a_table) end
+
+---@param a_animate string
+---@param a_func function
+---@param a_table table
+function GameEntity:AddAnimationCall(a_animate, a_func, a_table) end
+
+---@param a_func function
+---@param a_table table
+function GameEntity:AddEntityClickListener(a_func, a_table) end
+
+function GameEntity:AddEntityListener() end
+
+---@param a_func function
+---@param a_table table
+function GameEntity:AddHitListener(a_func, a_table) end
+
+---@param a_guid integer
+---@param a_func function
+---@param a_table table
+function GameEntity:AddSkillEventListener(a_guid, a_func, a_table) end
+
+---@param a_nElapsed integer
+function GameEntity:AnimationPlaying(a_nElapsed) end
+
+function GameEntity:CheckHit() end
+
+function GameEntity:Clear() end
+
+function GameEntity:ClearActionLister() end
+
+function GameEntity:ClearEffects() end
+
+---@param a_nGUID integer
+---@return EffectBase
+function GameEntity:GetEffectByGUID(a_nGUID) end
+
+---@param a_clip string
+function GameEntity:GetEvent(a_clip) end
+
+---@param a_scene GameScene
+---@param a_entityType integer
+---@param a_guid integer
+function GameEntity:Init(a_scene, a_entityType, a_guid) end
+
+---@param a_x number
+---@param a_y number
+---@param a_z number
+function GameEntity:InitPosition(a_x, a_y, a_z) end
+
+---@return boolean
+function GameEntity:IsArriveTarget() end
+
+---@param a_nGUID integer
+---@return boolean
+function GameEntity:IsEffectFinished(a_nGUID) end
+
+---@return GameEntity
+function GameEntity.New() end
+
+function GameEntity:Parabola() end
+
+---@param a_direction integer
+---@param a_offsetX integer
+---@param a_hight integer
+---@param a_speed integer
+function GameEntity:ParabolaInit(a_direction, a_offsetX, a_hight, a_speed) end
+
+function GameEntity:PauseAnimator() end
+
+---@param a_nGUID integer
+function GameEntity:PauseEffect(a_nGUID) end
+
+---@param a_strPath string
+---@param a_animation string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param b_loop boolean
+---@param a_part integer
+---@param a_func function
+---@param a_table table
+---@return integer
+function GameEntity:PlayAnimator(a_strPath, a_animation, a_pos, a_scale, b_loop, a_part, a_func, a_table) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_part integer
+---@return integer
+function GameEntity:PlayImage(a_strPath, a_pos, a_scale, a_part) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_bLoop boolean
+---@param a_nLoopDuration integer
+---@param a_part integer
+---@return integer
+function GameEntity:PlayPar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration, a_part) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_bLoop boolean
+---@param a_nLoopDuration integer
+---@return integer
+function GameEntity:PlayScenePar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration) end
+
+---@param a_name string
+function GameEntity:RemoveActionListener(a_name) end
+
+function GameEntity:RemoveAllAnimationCall() end
+
+---@param a_animate string
+function GameEntity:RemoveAnimationCall(a_animate) end
+
+function GameEntity:RemoveEntityListener() end
+
+function GameEntity:RemoveHitListener() end
+
+---@param a_guid integer
+function GameEntity:RemoveSkillEventListener(a_guid) end
+
+function GameEntity:ResetAnimator() end
+
+---@param a_nGUID integer
+function GameEntity:ResetEffect(a_nGUID) end
+
+---@param a_status boolean
+function GameEntity:SetActive(a_status) end
+
+---@param a_animate string
+---@param speed number
+function GameEntity:SetAnimation(a_animate, speed) end
+
+---@param a_strPath string
+function GameEntity:SetAnimatorController(a_strPath) end
+
+---@param a_speed number
+function GameEntity:SetAnimatorSpeed(a_speed) end
+
+---@param a_type integer
+function GameEntity:SetEntityLayer(a_type) end
+
+---@param a_vx integer
+function GameEntity:SetVx(a_vx) end
+
+---@param a_animate string
+function GameEntity:StopAnimation(a_animate) end
+
+function GameEntity:StopAnimator() end
+
+---@param a_nGUID integer
+function GameEntity:StopEffect(a_nGUID) end
+
+---@param a_nGUID integer
+function GameEntity:StopSpineBegin(a_nGUID) end
+
+---@param speed number
+function GameEntity:UpdateAnimationSpeed(speed) end
+
+---@param a_animate string
+---@param speed number
+function GameEntity:UpdateAnimator(a_animate, speed) end
+
+---@param b_status boolean
+function GameEntity:UpdateAnimatorMotion(b_status) end
+
+---@param a_enable boolean
+function GameEntity:UpdateCapsule(a_enable) end
+
+---@param a_timeElapsed integer
+function GameEntity:UpdateEffects(a_timeElapsed) end
+
+---@param a_speed number
+---@param a_speedRatio number
+---@return number
+function GameEntity:UpdateFrameDistance(a_speed, a_speedRatio) end
+
+---@param a_nElapsed integer
+function GameEntity:UpdateGraph(a_nElapsed) end
+
+---@param a_layerType integer
+function GameEntity:UpdateLayer(a_layerType) end
+
+---@param x number
+---@param y number
+---@param z number
+function GameEntity:UpdateMoveDirection(x, y, z) end
+
+---@param x number
+---@param y number
+---@param z number
+function GameEntity:UpdateRotation(x, y, z) end
+
+---@param x number
+---@param y number
+---@param z number
+function GameEntity:UpdateScale(x, y, z) end
+
+---@param x number
+---@param y number
+---@param z number
+function GameEntity:UpdateTargetPosition(x, y, z) end
+
+---class cs.GameScene
+---@class GameScene : SceneBase
+---@field BattleCameraPosition Vector3 static (read only)
+---@field BattleCameraSize number static (read only)
+---@field actorPool any
+---@field actorRoot SceneNode
+---@field animationListener SceneAnimationListener
+---@field bulletPool any
+---@field bulletRoot SceneNode
+---@field cameraController any (read only)
+---@field cameraFllow any
+---@field cameraPosition number
+---@field cameraSize number
+---@field effectHolder any (read only)
+---@field effectRoot SceneNode
+---@field goldExpCreator any
+---@field goodsRoot SceneNode
+---@field isInited boolean (read only)
+---@field lightmapSaves any[]
+---@field m_cameraOriginalPos Vector3
+---@field m_changeRect Rect
+---@field m_decreaseFactor number
+---@field m_shake number
+---@field m_shakeAmount number
+---@field m_shakeLevel number
+---@field monsterPool any
+---@field monsterRoot SceneNode
+---@field root SceneNode (read only)
+---@field sceneCamera Camera
+---@field sceneRoot SceneNode
+---@field testKeyBoard any
+GameScene = {}
+
+---@param a_func function
+---@param a_table table
+function GameScene:AddTestKeyBoard(a_func, a_table) end
+
+function GameScene:ClearEffects() end
+
+---@return HeroEntity
+function GameScene:CreateHero() end
+
+---@param a_reward integer
+---@param a_count integer
+---@param a_pos Vector3
+---@param a_value integer
+function GameScene:CreateReward(a_reward, a_count, a_pos, a_value) end
+
+function GameScene:Destroy() end
+
+function GameScene:Fly() end
+
+---@return integer
+function GameScene.GenGUID() end
+
+---@return GameScene
+function GameScene.Get() end
+
+---@return BulletEntity
+function GameScene:GetBullet() end
+
+---@return number
+function GameScene:GetCameraTop() end
+
+---@param a_nGUID integer
+---@return EffectBase
+function GameScene:GetEffectByGUID(a_nGUID) end
+
+---@return HeroEntity
+function GameScene:GetHero() end
+
+---@return MonsterEntity
+function GameScene:GetMonster() end
+
+---@param x number
+---@param y number
+---@param z number
+---@return Vector3
+function GameScene:GetWorldToScreen(x, y, z) end
+
+---@param a_scenePrefabPath string
+---@param a_scenePos Vector3Int
+---@param a_cameraPos Vector3Int
+function GameScene:Init(a_scenePrefabPath, a_scenePos, a_cameraPos) end
+
+---@param a_nGUID integer
+---@return boolean
+function GameScene:IsEffectFinished(a_nGUID) end
+
+---@return boolean
+function GameScene:IsEntityEmpty() end
+
+---@return GameScene
+function GameScene.New() end
+
+---@param a_nGUID integer
+function GameScene:PauseEffect(a_nGUID) end
+
+---@param a_strPath string
+---@param a_animation string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param b_loop boolean
+---@param a_part integer
+---@param a_func function
+---@param a_table table
+---@return integer
+function GameScene:PlayAnimator(a_strPath, a_animation, a_pos, a_scale, b_loop, a_part, a_func, a_table) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_part integer
+---@return integer
+function GameScene:PlayImage(a_strPath, a_pos, a_scale, a_part) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_bLoop boolean
+---@param a_nLoopDuration integer
+---@param a_part integer
+---@return integer
+function GameScene:PlayPar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration, a_part) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_bLoop boolean
+---@param a_nLoopDuration integer
+---@return integer
+function GameScene:PlayScenePar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration) end
+
+---@param a_nGUID integer
+function GameScene:ResetEffect(a_nGUID) end
+
+function GameScene:RewardClear() end
+
+---@param a_type string
+---@param f_l1 number
+---@param f_r1 number
+---@param f_l2 number
+---@param f_r2 number
+function GameScene:SceneLoop(a_type, f_l1, f_r1, f_l2, f_r2) end
+
+---@param a_shake number
+---@param a_shakeAmount number
+---@param a_shakeLevel number
+function GameScene:SceneShake(a_shake, a_shakeAmount, a_shakeLevel) end
+
+---@param a_speed number
+function GameScene:SetAnimatorSpeed(a_speed) end
+
+function GameScene:SetBattleCameraData() end
+
+---@param a_nGUID integer
+function GameScene:StopEffect(a_nGUID) end
+
+---@param a_nGUID integer
+function GameScene:StopSpineBegin(a_nGUID) end
+
+---@param a_timeScale number
+function GameScene:TimeScale(a_timeScale) end
+
+---@param a_timeElapsed integer
+function GameScene:Update(a_timeElapsed) end
+
+---@param a_timeElapsed integer
+function GameScene:UpdateEffects(a_timeElapsed) end
+
+---@param a_pos Vector3
+function GameScene:UpdateTowards(a_pos) end
+
 ---class Tarnvale.Engine.Ui.Graphic
 ---@class Graphic : Component
 ---@field Color Color
@@ -479,7 +1527,7 @@ function FrameClock.New(fixedStep) end
 ---@field IsActiveAndEnabled boolean (read only)
 ---@field IsDestroyed boolean (read only)
 ---@field IsShown boolean (read only)
----@field Material any
+---@field Material Material
 ---@field Mesh any (read only)
 ---@field Name string
 ---@field Node SceneNode (read only)
@@ -510,6 +1558,265 @@ function Graphic:ToString() end
 ---@param b EngineObject
 ---@return boolean
 function Graphic.op_Equality(a, b) end
+
+---class cs.HeroEntity
+---@class HeroEntity : GameEntity
+---@field EquipLightName string static (read only)
+---@field UI cs.GuiObject
+---@field ani any
+---@field animator Animator
+---@field beforeHit number (read only)
+---@field cameraMove Vector3 (read only)
+---@field colliderLayer integer (read only)
+---@field effectHolder any
+---@field frameDistance number (read only)
+---@field headPoint Vector3 (read only)
+---@field hitCount integer (read only)
+---@field isClear boolean
+---@field isInit boolean
+---@field lastSpeedUp integer
+---@field modPrefab string
+---@field moveDirection Vector3
+---@field objEntity SceneNode
+---@field position Vector3
+---@field prefab string
+---@field rotation Vector3
+---@field scene GameScene
+---@field skinName string
+---@field speedUp integer
+---@field woldPosition Vector3
+HeroEntity = {}
+
+---@param a_active boolean
+function HeroEntity:ActivateWeaponTrail(a_active) end
+
+---@param a_name string
+---@param a_func function
+---@param a_table table
+function HeroEntity:AddActionListener(a_name, a_func, a_table) end
+
+---@param a_animate string
+---@param a_func function
+---@param a_table table
+function HeroEntity:AddAnimationCall(a_animate, a_func, a_table) end
+
+---@param a_func function
+---@param a_table table
+function HeroEntity:AddEntityClickListener(a_func, a_table) end
+
+function HeroEntity:AddEntityListener() end
+
+---@param a_func function
+---@param a_table table
+function HeroEntity:AddHitListener(a_func, a_table) end
+
+---@param a_guid integer
+---@param a_func function
+---@param a_table table
+function HeroEntity:AddSkillEventListener(a_guid, a_func, a_table) end
+
+---@param a_nElapsed integer
+function HeroEntity:AnimationPlaying(a_nElapsed) end
+
+---@param a_enable boolean
+function HeroEntity:CameraFllowEnable(a_enable) end
+
+function HeroEntity:CheckHit() end
+
+function HeroEntity:Clear() end
+
+function HeroEntity:ClearActionLister() end
+
+function HeroEntity:ClearEffects() end
+
+---@param a_nGUID integer
+---@return EffectBase
+function HeroEntity:GetEffectByGUID(a_nGUID) end
+
+---@param a_clip string
+function HeroEntity:GetEvent(a_clip) end
+
+---@param a_scene GameScene
+---@param a_entityType integer
+---@param a_guid integer
+function HeroEntity:Init(a_scene, a_entityType, a_guid) end
+
+---@param a_x number
+---@param a_y number
+---@param a_z number
+function HeroEntity:InitPosition(a_x, a_y, a_z) end
+
+---@return boolean
+function HeroEntity:IsArriveTarget() end
+
+---@param a_nGUID integer
+---@return boolean
+function HeroEntity:IsEffectFinished(a_nGUID) end
+
+---@param maxDelta number
+function HeroEntity:MoveTowards(maxDelta) end
+
+---@return HeroEntity
+function HeroEntity.New() end
+
+function HeroEntity:Parabola() end
+
+---@param a_direction integer
+---@param a_offsetX integer
+---@param a_hight integer
+---@param a_speed integer
+function HeroEntity:ParabolaInit(a_direction, a_offsetX, a_hight, a_speed) end
+
+function HeroEntity:PauseAnimator() end
+
+---@param a_nGUID integer
+function HeroEntity:PauseEffect(a_nGUID) end
+
+---@param a_strPath string
+---@param a_animation string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param b_loop boolean
+---@param a_part integer
+---@param a_func function
+---@param a_table table
+---@return integer
+function HeroEntity:PlayAnimator(a_strPath, a_animation, a_pos, a_scale, b_loop, a_part, a_func, a_table) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_part integer
+---@return integer
+function HeroEntity:PlayImage(a_strPath, a_pos, a_scale, a_part) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_bLoop boolean
+---@param a_nLoopDuration integer
+---@param a_part integer
+---@return integer
+function HeroEntity:PlayPar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration, a_part) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_bLoop boolean
+---@param a_nLoopDuration integer
+---@return integer
+function HeroEntity:PlayScenePar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration) end
+
+---@param a_name string
+function HeroEntity:RemoveActionListener(a_name) end
+
+function HeroEntity:RemoveAllAnimationCall() end
+
+---@param a_animate string
+function HeroEntity:RemoveAnimationCall(a_animate) end
+
+function HeroEntity:RemoveEntityListener() end
+
+function HeroEntity:RemoveHitListener() end
+
+---@param a_guid integer
+function HeroEntity:RemoveSkillEventListener(a_guid) end
+
+function HeroEntity:ResetAnimator() end
+
+---@param a_nGUID integer
+function HeroEntity:ResetEffect(a_nGUID) end
+
+---@param a_status boolean
+function HeroEntity:SetActive(a_status) end
+
+---@param a_animate string
+---@param speed number
+function HeroEntity:SetAnimation(a_animate, speed) end
+
+---@param a_strPath string
+function HeroEntity:SetAnimatorController(a_strPath) end
+
+---@param a_speed number
+function HeroEntity:SetAnimatorSpeed(a_speed) end
+
+---@param a_type integer
+function HeroEntity:SetEntityLayer(a_type) end
+
+---@param a_vx integer
+function HeroEntity:SetVx(a_vx) end
+
+---@param a_animate string
+function HeroEntity:StopAnimation(a_animate) end
+
+function HeroEntity:StopAnimator() end
+
+---@param a_nGUID integer
+function HeroEntity:StopEffect(a_nGUID) end
+
+---@param a_nGUID integer
+function HeroEntity:StopSpineBegin(a_nGUID) end
+
+---@param id integer
+function HeroEntity:UpdateActionEffect(id) end
+
+---@param speed number
+function HeroEntity:UpdateAnimationSpeed(speed) end
+
+---@param a_animate string
+---@param speed number
+function HeroEntity:UpdateAnimator(a_animate, speed) end
+
+---@param b_status boolean
+function HeroEntity:UpdateAnimatorMotion(b_status) end
+
+---@param a_enable boolean
+function HeroEntity:UpdateCapsule(a_enable) end
+
+---@param a_timeElapsed integer
+function HeroEntity:UpdateEffects(a_timeElapsed) end
+
+---@param enable boolean
+function HeroEntity:UpdateEquipLight(enable) end
+
+---@param a_speed number
+---@param a_speedRatio number
+---@return number
+function HeroEntity:UpdateFrameDistance(a_speed, a_speedRatio) end
+
+---@param a_nElapsed integer
+function HeroEntity:UpdateGraph(a_nElapsed) end
+
+---@param a_layerType integer
+function HeroEntity:UpdateLayer(a_layerType) end
+
+---@param a_x number
+---@param a_y number
+---@param a_z number
+function HeroEntity:UpdateLocalPosition(a_x, a_y, a_z) end
+
+---@param x number
+---@param y number
+---@param z number
+function HeroEntity:UpdateMoveDirection(x, y, z) end
+
+---@param x number
+---@param y number
+---@param z number
+function HeroEntity:UpdateRotation(x, y, z) end
+
+---@param x number
+---@param y number
+---@param z number
+function HeroEntity:UpdateScale(x, y, z) end
+
+---@param enable boolean
+function HeroEntity:UpdateShadow(enable) end
+
+---@param x number
+---@param y number
+---@param z number
+function HeroEntity:UpdateTargetPosition(x, y, z) end
 
 ---class HotUpdate.AssetBundleInfo
 ---@class HotUpdate.AssetBundleInfo
@@ -615,7 +1922,7 @@ function HotUpdate.Utils.md5file(file) end
 ---@field IsActiveAndEnabled boolean (read only)
 ---@field IsDestroyed boolean (read only)
 ---@field IsShown boolean (read only)
----@field Material any
+---@field Material Material
 ---@field Mesh any (read only)
 ---@field Name string
 ---@field Node SceneNode (read only)
@@ -851,6 +2158,379 @@ Key = {
     F12 = 69,
 }
 
+---class Tarnvale.Engine.Rendering.Material
+---@class Material
+---@field Color Color
+---@field ColorProperty string static (read only)
+---@field Cull any
+---@field Effect any (read only)
+---@field GreyKeyword string static (read only)
+---@field IsGrey boolean (read only)
+---@field IsTransparent boolean (read only)
+---@field Keywords string[] (read only)
+---@field MainTexture any
+---@field MainTextureProperty string static (read only)
+---@field Name string
+---@field RenderQueue integer
+---@field RimColorProperty string static (read only)
+---@field RimIntensityProperty string static (read only)
+---@field Shader any
+---@field ShaderName string
+---@field Version integer (read only)
+Material = {}
+
+---@param keyword string
+function Material:DisableKeyword(keyword) end
+
+---@param keyword string
+function Material:EnableKeyword(keyword) end
+
+---@param name string
+---@return Color
+function Material:GetColor(name) end
+
+---@param name string
+---@return number
+function Material:GetFloat(name) end
+
+---@param name string
+---@return any
+function Material:GetTexture(name) end
+
+---@param name string
+---@return any
+function Material:GetVector(name) end
+
+---@param name string
+---@return boolean
+function Material:HasProperty(name) end
+
+---@param keyword string
+---@return boolean
+function Material:IsKeywordEnabled(keyword) end
+
+---@overload fun(shader: any): Material
+---@overload fun(source: Material): Material
+---@param shaderName? string
+---@return Material
+function Material.New(shaderName) end
+
+---@param name string
+---@param value Color
+function Material:SetColor(name, value) end
+
+---@param name string
+---@param value number
+function Material:SetFloat(name, value) end
+
+---@param name string
+---@param value any
+function Material:SetTexture(name, value) end
+
+---@param name string
+---@param value any
+function Material:SetVector(name, value) end
+
+---@return string
+function Material:ToString() end
+
+---class Tarnvale.Engine.Meshes.MeshRenderer
+---@class MeshRenderer : Renderer
+---@field Enabled boolean
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsVisible boolean (read only)
+---@field Material Material (read only)
+---@field Materials Material[] (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field SharedMaterial Material
+---@field SharedMaterials Material[]
+---@field SortingLayerName string
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field WorldBounds any (read only)
+---@field castShadows boolean
+---@field lightmapIndex integer
+---@field lightmapScaleOffset any
+---@field materials any[]
+---@field receiveShadows boolean
+---@field sortingLayer integer
+---@field sortingOrder integer
+MeshRenderer = {}
+
+---@param obj EngineObject
+---@return boolean
+function MeshRenderer.IsAlive(obj) end
+
+---@return MeshRenderer
+function MeshRenderer.New() end
+
+---@return string
+function MeshRenderer:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function MeshRenderer.op_Equality(a, b) end
+
+---class cs.MonsterEntity
+---@class MonsterEntity : GameEntity
+---@field UI cs.GuiObject
+---@field ani any
+---@field animator Animator
+---@field beforeHit number (read only)
+---@field colliderLayer integer (read only)
+---@field effectHolder any
+---@field frameDistance number (read only)
+---@field headPoint Vector3 (read only)
+---@field hitCount integer (read only)
+---@field isClear boolean
+---@field isInit boolean
+---@field lastSpeedUp integer
+---@field modPrefab string
+---@field moveDirection Vector3
+---@field objEntity SceneNode
+---@field position Vector3
+---@field prefab string
+---@field rotation Vector3
+---@field scene GameScene
+---@field skinName string
+---@field speedUp integer
+---@field woldPosition Vector3
+MonsterEntity = {}
+
+---@param a_name string
+---@param a_func function
+---@param a_table table
+function MonsterEntity:AddActionListener(a_name, a_func, a_table) end
+
+---@param a_animate string
+---@param a_func function
+---@param a_table table
+function MonsterEntity:AddAnimationCall(a_animate, a_func, a_table) end
+
+---@param a_func function
+---@param a_table table
+function MonsterEntity:AddEntityClickListener(a_func, a_table) end
+
+function MonsterEntity:AddEntityListener() end
+
+---@param a_func function
+---@param a_table table
+function MonsterEntity:AddHitListener(a_func, a_table) end
+
+---@param a_guid integer
+---@param a_func function
+---@param a_table table
+function MonsterEntity:AddSkillEventListener(a_guid, a_func, a_table) end
+
+---@param a_nElapsed integer
+function MonsterEntity:AnimationPlaying(a_nElapsed) end
+
+function MonsterEntity:CheckHit() end
+
+function MonsterEntity:Clear() end
+
+function MonsterEntity:ClearActionLister() end
+
+function MonsterEntity:ClearEffects() end
+
+---@param a_nGUID integer
+---@return EffectBase
+function MonsterEntity:GetEffectByGUID(a_nGUID) end
+
+---@param a_clip string
+function MonsterEntity:GetEvent(a_clip) end
+
+---@param a_scene GameScene
+---@param a_entityType integer
+---@param a_guid integer
+function MonsterEntity:Init(a_scene, a_entityType, a_guid) end
+
+---@param a_x number
+---@param a_y number
+---@param a_z number
+function MonsterEntity:InitPosition(a_x, a_y, a_z) end
+
+---@return boolean
+function MonsterEntity:IsArriveTarget() end
+
+---@param a_nGUID integer
+---@return boolean
+function MonsterEntity:IsEffectFinished(a_nGUID) end
+
+---@param maxDelta number
+function MonsterEntity:MoveTowards(maxDelta) end
+
+---@return MonsterEntity
+function MonsterEntity.New() end
+
+function MonsterEntity:Parabola() end
+
+---@param a_direction integer
+---@param a_offsetX integer
+---@param a_hight integer
+---@param a_speed integer
+function MonsterEntity:ParabolaInit(a_direction, a_offsetX, a_hight, a_speed) end
+
+function MonsterEntity:PauseAnimator() end
+
+---@param a_nGUID integer
+function MonsterEntity:PauseEffect(a_nGUID) end
+
+---@param a_strPath string
+---@param a_animation string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param b_loop boolean
+---@param a_part integer
+---@param a_func function
+---@param a_table table
+---@return integer
+function MonsterEntity:PlayAnimator(a_strPath, a_animation, a_pos, a_scale, b_loop, a_part, a_func, a_table) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_part integer
+---@return integer
+function MonsterEntity:PlayImage(a_strPath, a_pos, a_scale, a_part) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_bLoop boolean
+---@param a_nLoopDuration integer
+---@param a_part integer
+---@return integer
+function MonsterEntity:PlayPar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration, a_part) end
+
+---@param a_strPath string
+---@param a_pos Vector3Int
+---@param a_scale Vector3Int
+---@param a_bLoop boolean
+---@param a_nLoopDuration integer
+---@return integer
+function MonsterEntity:PlayScenePar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration) end
+
+---@param a_name string
+function MonsterEntity:RemoveActionListener(a_name) end
+
+function MonsterEntity:RemoveAllAnimationCall() end
+
+---@param a_animate string
+function MonsterEntity:RemoveAnimationCall(a_animate) end
+
+function MonsterEntity:RemoveEntityListener() end
+
+function MonsterEntity:RemoveHitListener() end
+
+---@param a_guid integer
+function MonsterEntity:RemoveSkillEventListener(a_guid) end
+
+function MonsterEntity:ResetAnimator() end
+
+---@param a_nGUID integer
+function MonsterEntity:ResetEffect(a_nGUID) end
+
+---@param a_status boolean
+function MonsterEntity:SetActive(a_status) end
+
+---@param a_animate string
+---@param speed number
+function MonsterEntity:SetAnimation(a_animate, speed) end
+
+---@param a_strPath string
+function MonsterEntity:SetAnimatorController(a_strPath) end
+
+---@param a_speed number
+function MonsterEntity:SetAnimatorSpeed(a_speed) end
+
+---@param a_type integer
+function MonsterEntity:SetEntityLayer(a_type) end
+
+---@param a_vx integer
+function MonsterEntity:SetVx(a_vx) end
+
+---@param a_animate string
+function MonsterEntity:StopAnimation(a_animate) end
+
+function MonsterEntity:StopAnimator() end
+
+---@param a_nGUID integer
+function MonsterEntity:StopEffect(a_nGUID) end
+
+---@param a_nGUID integer
+function MonsterEntity:StopSpineBegin(a_nGUID) end
+
+---@param speed number
+function MonsterEntity:UpdateAnimationSpeed(speed) end
+
+---@param a_animate string
+---@param speed number
+function MonsterEntity:UpdateAnimator(a_animate, speed) end
+
+---@param b_status boolean
+function MonsterEntity:UpdateAnimatorMotion(b_status) end
+
+---@param a_mesh string
+---@param a_status boolean
+function MonsterEntity:UpdateBodyMesh(a_mesh, a_status) end
+
+---@param a_enable boolean
+function MonsterEntity:UpdateCapsule(a_enable) end
+
+---@param a_timeElapsed integer
+function MonsterEntity:UpdateEffects(a_timeElapsed) end
+
+---@param a_speed number
+---@param a_speedRatio number
+---@return number
+function MonsterEntity:UpdateFrameDistance(a_speed, a_speedRatio) end
+
+---@param a_nElapsed integer
+function MonsterEntity:UpdateGraph(a_nElapsed) end
+
+---@param a_head string
+function MonsterEntity:UpdateHeadAndFace(a_head) end
+
+---@param a_layerType integer
+function MonsterEntity:UpdateLayer(a_layerType) end
+
+---@param a_slot string
+---@param a_path string
+function MonsterEntity:UpdateLeftWeapon(a_slot, a_path) end
+
+---@param x number
+---@param y number
+---@param z number
+function MonsterEntity:UpdateMoveDirection(x, y, z) end
+
+---@param a_slot string
+---@param a_path string
+function MonsterEntity:UpdateRightWeapon(a_slot, a_path) end
+
+---@param x number
+---@param y number
+---@param z number
+function MonsterEntity:UpdateRotation(x, y, z) end
+
+---@param x number
+---@param y number
+---@param z number
+function MonsterEntity:UpdateScale(x, y, z) end
+
+---@param a_slot string
+---@param a_path string
+function MonsterEntity:UpdateShield(a_slot, a_path) end
+
+---@param x number
+---@param y number
+---@param z number
+function MonsterEntity:UpdateTargetPosition(x, y, z) end
+
 ---struct System.Numerics.Quaternion
 ---@class Quaternion
 ---@field Identity Quaternion static (read only)
@@ -998,6 +2678,19 @@ function Quaternion.op_UnaryNegation(value) end
 ---@param index integer
 ---@param value number
 function Quaternion:set_Item(index, value) end
+
+---struct Tarnvale.Engine.Physics.RaycastHit
+---@class RaycastHit
+---@field Collider Collider
+---@field Distance number
+---@field Node SceneNode (read only)
+---@field Normal Vector3
+---@field Point Vector3
+---@field Transform Transform (read only)
+RaycastHit = {}
+
+---@return string
+function RaycastHit:ToString() end
 
 ---struct Tarnvale.Engine.Mathematics.Rect
 ---@class Rect
@@ -1157,6 +2850,44 @@ function RectTransform:Translate(worldOffset) end
 ---@return boolean
 function RectTransform.op_Equality(a, b) end
 
+---class Tarnvale.Engine.Meshes.Renderer
+---@class Renderer : Component
+---@field Enabled boolean
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsVisible boolean (read only)
+---@field Material Material (read only)
+---@field Materials Material[] (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field SharedMaterial Material
+---@field SharedMaterials Material[]
+---@field SortingLayerName string
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field WorldBounds any (read only)
+---@field castShadows boolean
+---@field lightmapIndex integer
+---@field lightmapScaleOffset any
+---@field materials any[]
+---@field receiveShadows boolean
+---@field sortingLayer integer
+---@field sortingOrder integer
+Renderer = {}
+
+---@param obj EngineObject
+---@return boolean
+function Renderer.IsAlive(obj) end
+
+---@return string
+function Renderer:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function Renderer.op_Equality(a, b) end
+
 ---Tarnvale.Engine.Core.RuntimePlatform
 ---@enum RuntimePlatform
 RuntimePlatform = {
@@ -1167,6 +2898,52 @@ RuntimePlatform = {
     IPhonePlayer = 4,
     WebGL = 5,
 }
+
+---class cs.SceneAnimationListener
+---@class SceneAnimationListener : Component
+---@field Enabled boolean
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+SceneAnimationListener = {}
+
+---@param a_func function
+---@param a_table table
+function SceneAnimationListener:AddSceneAnimationListener(a_func, a_table) end
+
+---@param obj EngineObject
+---@return boolean
+function SceneAnimationListener.IsAlive(obj) end
+
+---@param a_evt string
+function SceneAnimationListener:Listener(a_evt) end
+
+---@return SceneAnimationListener
+function SceneAnimationListener.New() end
+
+function SceneAnimationListener:RemoveSceneAnimationListener() end
+
+---@return string
+function SceneAnimationListener:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function SceneAnimationListener.op_Equality(a, b) end
+
+---class cs.SceneBase
+---@class SceneBase
+---@field effectRoot SceneNode
+---@field sceneCamera Camera
+---@field sceneRoot SceneNode
+SceneBase = {}
+
+---@return SceneBase
+function SceneBase.New() end
 
 ---class Tarnvale.Engine.Scene.SceneNode
 ---@class SceneNode : EngineObject
@@ -1474,6 +3251,55 @@ function Singleton_cs_TimerManager.Exists() end
 ---@return cs.TimerManager
 function Singleton_cs_TimerManager.Get() end
 
+---class Tarnvale.Engine.Meshes.SkinnedMeshRenderer
+---@class SkinnedMeshRenderer : Renderer
+---@field Enabled boolean
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsVisible boolean (read only)
+---@field Material Material (read only)
+---@field Materials Material[] (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field SharedMaterial Material
+---@field SharedMaterials Material[]
+---@field SharedMesh any
+---@field SortingLayerName string
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field WorldBounds any (read only)
+---@field bones Transform[]
+---@field castShadows boolean
+---@field lightmapIndex integer
+---@field lightmapScaleOffset any
+---@field materials any[]
+---@field receiveShadows boolean
+---@field rootBone Transform
+---@field sharedMesh any
+---@field sortingLayer integer
+---@field sortingOrder integer
+---@field updateWhenOffscreen boolean
+SkinnedMeshRenderer = {}
+
+---@param target any
+function SkinnedMeshRenderer:BakeMesh(target) end
+
+---@param obj EngineObject
+---@return boolean
+function SkinnedMeshRenderer.IsAlive(obj) end
+
+---@return SkinnedMeshRenderer
+function SkinnedMeshRenderer.New() end
+
+---@return string
+function SkinnedMeshRenderer:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function SkinnedMeshRenderer.op_Equality(a, b) end
+
 ---class Tarnvale.Engine.Ui.Slider
 ---@class Slider : Component
 ---@field Direction any
@@ -1523,6 +3349,37 @@ function Slider:ToString() end
 ---@return boolean
 function Slider.op_Equality(a, b) end
 
+---class Tarnvale.Engine.Physics.SphereCollider
+---@class SphereCollider : Collider
+---@field Bounds any (read only)
+---@field Center Vector3
+---@field Enabled boolean
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsTrigger boolean
+---@field Name string
+---@field Node SceneNode (read only)
+---@field Radius number
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+SphereCollider = {}
+
+---@param obj EngineObject
+---@return boolean
+function SphereCollider.IsAlive(obj) end
+
+---@return SphereCollider
+function SphereCollider.New() end
+
+---@return string
+function SphereCollider:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function SphereCollider.op_Equality(a, b) end
+
 ---class Tarnvale.Engine.Ui.Text
 ---@class Text : Graphic
 ---@field Alignment any
@@ -1538,7 +3395,7 @@ function Slider.op_Equality(a, b) end
 ---@field Layout any (read only)
 ---@field LayoutScale number (read only)
 ---@field LineSpacing number
----@field Material any
+---@field Material Material
 ---@field Mesh any (read only)
 ---@field Name string
 ---@field Node SceneNode (read only)
@@ -7029,6 +8886,37 @@ function cs.JsonBase.UnLoad() end
 ---@return boolean
 function cs.JsonBase.op_Equality(a, b) end
 
+---class cs.LayerManager
+---@class cs.LayerManager
+---@field Boss integer static (read only)
+---@field Bullet integer static (read only)
+---@field BulletTriggers integer[] static (read only)
+---@field Entity2MapOutWall integer static (read only)
+---@field Entity2Stone integer static (read only)
+---@field Entity2Water integer static (read only)
+---@field MapOutWall integer static (read only)
+---@field Monster integer static (read only)
+---@field Player integer static (read only)
+---@field Stone integer static (read only)
+---@field Waters integer static (read only)
+cs.LayerManager = {}
+
+---@param type cs.LayerManager.BulletLayer
+---@return integer
+function cs.LayerManager.GetBullet(type) end
+
+---@param layer integer
+---@return boolean
+function cs.LayerManager.IsCollisionMap(layer) end
+
+---cs.LayerManager+BulletLayer
+---@enum cs.LayerManager.BulletLayer
+cs.LayerManager.BulletLayer = {
+    eAll = 0,
+    eOnlyOut = 1,
+    eNone = 2,
+}
+
 ---class cs.Logger
 ---@class cs.Logger
 ---@field IsMirroringToStandardOutput boolean static (read only)
@@ -7302,7 +9190,7 @@ cs.TR.EType = {
 ---@field Layout any (read only)
 ---@field LayoutScale number (read only)
 ---@field LineSpacing number
----@field Material any
+---@field Material Material
 ---@field Mesh any (read only)
 ---@field Name string
 ---@field Node SceneNode (read only)

@@ -47,16 +47,19 @@ public sealed class ContentBuild(BuildOptions options, BuildProgress progress)
             types.AddAssembly(a);
         }
 
-        var context = new CompileContext(types, LayerTable.Load(layout.LayersFile), layout.AssetPaths);
+        var layers = LayerTable.Load(layout.LayersFile);
+        var context = new CompileContext(types, layers, layout.AssetPaths);
         BuildCache cache = BuildCache.Load(options.OutDir);
         string toolKey = ToolKey(layout);
         var compiled = new Dictionary<string, BundleCompiler.Output>(StringComparer.Ordinal);
         var next = new BuildCache();
         int step = 0, total = layout.Bundles.Count + 1;
+        var files = layout.Bundles.SelectMany(b => b.Files).Where(f => !f.RelPath.StartsWith(ContentLayout.BuiltinRoot + "/", StringComparison.Ordinal))
+            .GroupBy(f => f.MediaPath, StringComparer.OrdinalIgnoreCase).ToDictionary(g => g.Key, g => g.First(), StringComparer.OrdinalIgnoreCase);
         foreach (BundleSource bundle in layout.Bundles)
         {
             progress.Report(++step, total, bundle.Name);
-            string key = Key(toolKey, bundle);
+            string key = Key(toolKey, bundle, files);
             string output = bundle.OutputPath(options.Platform);
             string full = Path.Combine(options.OutDir, output);
             if (cache.Bundles.TryGetValue(bundle.Name, out BuildCache.Entry? old) && old.Key == key && old.OutputPath == output
@@ -98,6 +101,7 @@ public sealed class ContentBuild(BuildOptions options, BuildProgress progress)
             }
         }
 
+        BundleWriter.WriteAtomically(Path.Combine(options.OutDir, Tarnvale.Engine.Physics.PhysicsLayers.FileName), Encoding.UTF8.GetBytes(layers.ToPackageText()));
         string platformDir = Path.Combine(options.OutDir, options.Platform);
         PackageIndex.WriteIfChanged(Path.Combine(platformDir, options.Platform), manifest);
         string version = PackageIndex.Write(Path.Combine(platformDir, "media", "main"));
@@ -145,13 +149,15 @@ public sealed class ContentBuild(BuildOptions options, BuildProgress progress)
         return sb.ToString();
     }
 
-    private static string Key(string toolKey, BundleSource bundle)
+    private static string Key(string toolKey, BundleSource bundle, IReadOnlyDictionary<string, SourceFile> files)
     {
         var sb = new StringBuilder(toolKey);
         foreach (SourceFile f in bundle.Files.Concat(bundle.Sidecars))
         {
             sb.Append('\n').Append(f.MediaPath).Append('|').Append(f.Md5);
         }
+
+        Importers.Gltf.ModelReferences.AppendDigests(sb, bundle, files);
 
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())));
     }

@@ -1,5 +1,4 @@
 #if TARNVALE_WINDOW_FRAME_RATE
-using System.Diagnostics;
 using System.Globalization;
 using Tarnvale.Engine.Core;
 using Tarnvale.Engine.Raylib;
@@ -57,24 +56,9 @@ public static class WindowFrameRate
 
             reference.Run(60);
 
-            double bestEngine = 0, bestImmediate = 0;
-            for (int r = 0; r < rounds; r++)
-            {
-                var watch = Stopwatch.StartNew();
-                for (int f = 0; f < frames; f++)
-                {
-                    host.RunFrame();
-                }
-
-                bestEngine = Math.Max(bestEngine, frames / watch.Elapsed.TotalSeconds);
-                bestImmediate = Math.Max(bestImmediate, frames / reference.Run(frames));
-            }
-
+            var best = WindowFrameRateRounds.Measure(host, frames, rounds, reference.Run);
             SceneRenderer renderer = SceneRenderer.Attach(host);
-            Console.WriteLine($"{sprites} sprite renderers ({renderer.SpritesDrawn} drawn) and {texts} texts, {reference.QuadCount} quads, 540x960, {frames} frames x {rounds} rounds");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine frames:       {bestEngine,8:0.0} fps ({1000.0 / bestEngine:0.00} ms)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raylib immediate:    {bestImmediate,8:0.0} fps ({1000.0 / bestImmediate:0.00} ms)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine / immediate:  {bestEngine / bestImmediate,8:0.00}"));
+            WindowFrameRateRounds.Print($"{sprites} sprite renderers ({renderer.SpritesDrawn} drawn) and {texts} texts, {reference.QuadCount} quads, 540x960, {frames} frames x {rounds} rounds", best);
             return 0;
         }
         finally

@@ -58,6 +58,18 @@ public static class LuaBindings
         (typeof(Tarnvale.Engine.Ui.ValueEvent<Vector2>), "ValueEvent_Vector2"),
         (typeof(Tarnvale.Engine.Cameras.Camera), "Camera"),
         (typeof(Tarnvale.Engine.Cameras.CameraClearFlags), "CameraClearFlags"),
+
+        // The battle world: colliders and hits, renderers and materials, the animator of entity models.
+        (typeof(Tarnvale.Engine.Physics.Collider), "Collider"),
+        (typeof(Tarnvale.Engine.Physics.BoxCollider), "BoxCollider"),
+        (typeof(Tarnvale.Engine.Physics.SphereCollider), "SphereCollider"),
+        (typeof(Tarnvale.Engine.Physics.CapsuleCollider), "CapsuleCollider"),
+        (typeof(Tarnvale.Engine.Physics.RaycastHit), "RaycastHit"),
+        (typeof(Tarnvale.Engine.Meshes.Renderer), "Renderer"),
+        (typeof(Tarnvale.Engine.Meshes.MeshRenderer), "MeshRenderer"),
+        (typeof(Tarnvale.Engine.Meshes.SkinnedMeshRenderer), "SkinnedMeshRenderer"),
+        (typeof(Tarnvale.Engine.Rendering.Material), "Material"),
+        (typeof(Tarnvale.Engine.Animation.Animator), "Animator"),
     ];
 
     /// <summary>Framework types declared here rather than by an attribute on the class.</summary>
@@ -77,6 +89,8 @@ public static class LuaBindings
         typeof(CSNetData),
         typeof(CSHttpServer),
         typeof(HttpListener),
+        typeof(LayerManager),
+        typeof(LayerManager.BulletLayer),
     ];
 
     /// <summary>Binds the whole interface into <paramref name="a_runtime"/> and sets the engine service globals.</summary>

@@ -11,7 +11,7 @@ namespace Tarnvale.ContentBuilder.Importers;
 /// transform or rect, components (type and fields) and children. Nodes are read first so that fields can
 /// refer to any node or component of the tree by path.
 /// </summary>
-internal sealed class TemplateImporter : ITemplateScope
+internal sealed partial class TemplateImporter : ITemplateScope
 {
     private static readonly string[] NodeKeys = ["name", "tag", "layer", "active", "transform", "rect", "components", "children"];
     private readonly SourceFile _file;
@@ -19,7 +19,7 @@ internal sealed class TemplateImporter : ITemplateScope
     private readonly TemplateData _data = new();
     private readonly List<string> _paths = [];
     private readonly List<List<Type>> _types = [];
-    private readonly List<(int Node, YamlMappingNode Map)> _pending = [];
+    private readonly List<(int Node, int Component, YamlMappingNode Map)> _pending = [];
 
     private TemplateImporter(SourceFile file, CompileContext context)
     {
@@ -33,6 +33,7 @@ internal sealed class TemplateImporter : ITemplateScope
         YamlMappingNode root = Yaml.Map(file, Yaml.Load(file), "a template");
         importer.ReadNode(root, parent: -1, parentPath: null);
         importer.ReadFields(referenced);
+        referenced.UnionWith(importer._modelReferences);
         return importer._data;
     }
 
@@ -56,6 +57,12 @@ internal sealed class TemplateImporter : ITemplateScope
 
     private void ReadNode(YamlMappingNode map, int parent, string? parentPath)
     {
+        if (Yaml.Get(map, "model") is { } model)
+        {
+            ReadModelNode(map, model, parent, parentPath);
+            return;
+        }
+
         string name = Yaml.Text(Yaml.Get(map, "name")) ?? throw new BuildException(_file.RelPath, $"a node under '{parentPath ?? "(root)"}' has no name", map.Start.Line);
         string path = parentPath is null ? string.Empty : parentPath.Length == 0 ? name : parentPath + "/" + name;
         string where = $"node '{(path.Length == 0 ? name : path)}'";
@@ -65,49 +72,9 @@ internal sealed class TemplateImporter : ITemplateScope
         _data.Nodes.Add(node);
         _paths.Add(path);
         _types.Add([]);
-        node.Tag = Yaml.Text(Yaml.Get(map, "tag")) ?? SceneNode.Untagged;
-        if (Yaml.Get(map, "layer") is { } layer)
-        {
-            node.Layer = _context.Layers.Resolve(Yaml.Text(layer) ?? string.Empty)
-                ?? throw new BuildException(_file.RelPath, $"{where}, field 'layer': '{Yaml.Text(layer)}' is not a layer number (0–31) or name ({_context.Layers.Names}); names come from layers.yaml", layer.Start.Line);
-        }
-
-        if (Yaml.Get(map, "active") is { } active)
-        {
-            node.Active = Yaml.Text(active) switch
-            {
-                "true" => true,
-                "false" => false,
-                _ => throw new BuildException(_file.RelPath, $"{where}, field 'active': '{Yaml.Text(active)}' is not true or false", active.Start.Line),
-            };
-        }
-
+        ReadNodeSettings(node, map, where);
         ReadTransform(node, map, where);
-        if (Yaml.Get(map, "components") is { } comps)
-        {
-            if (comps is not YamlSequenceNode list)
-            {
-                throw new BuildException(_file.RelPath, $"{where}, field 'components': a list of '- type: Name' entries is expected", comps.Start.Line);
-            }
-
-            foreach (YamlNode c in list)
-            {
-                ReadComponentHeader(index, Yaml.Map(_file, c, $"{where}: a component"), where);
-            }
-        }
-
-        if (Yaml.Get(map, "children") is { } children)
-        {
-            if (children is not YamlSequenceNode kids)
-            {
-                throw new BuildException(_file.RelPath, $"{where}, field 'children': a list of nodes is expected", children.Start.Line);
-            }
-
-            foreach (YamlNode child in kids)
-            {
-                ReadNode(Yaml.Map(_file, child, $"{where}: a child"), index, path);
-            }
-        }
+        ReadAdditions(index, map, path, where);
     }
 
     private void ReadTransform(TemplateNodeData node, YamlMappingNode map, string where)
@@ -168,15 +135,13 @@ internal sealed class TemplateImporter : ITemplateScope
 
         _data.Nodes[node].Components.Add(new TemplateComponentData { TypeName = typeName });
         _types[node].Add(type);
-        _pending.Add((node, map));
+        _pending.Add((node, _data.Nodes[node].Components.Count - 1, map));
     }
 
     private void ReadFields(ISet<string> referenced)
     {
-        var perNode = new int[_data.Nodes.Count];
-        foreach ((int node, YamlMappingNode map) in _pending)
+        foreach ((int node, int c, YamlMappingNode map) in _pending)
         {
-            int c = perNode[node]++;
             TemplateComponentData component = _data.Nodes[node].Components[c];
             Type type = _types[node][c];
             string where = $"node '{(_paths[node].Length == 0 ? _data.Nodes[node].Name : _paths[node])}', component {component.TypeName}";
@@ -192,6 +157,59 @@ internal sealed class TemplateImporter : ITemplateScope
                 var f = ContentFields.FindField(type, name)
                     ?? throw new BuildException(_file.RelPath, $"{where}, field '{name}': {type.Name} has no field of that name", k.Start.Line);
                 component.Fields.Add(new(name, reader.Read(v, f.FieldType, $"{where}, field '{name}'")));
+            }
+        }
+    }
+
+    private void ReadNodeSettings(TemplateNodeData node, YamlMappingNode map, string where)
+    {
+        if (Yaml.Text(Yaml.Get(map, "tag")) is { } tag)
+        {
+            node.Tag = tag;
+        }
+
+        if (Yaml.Get(map, "layer") is { } layer)
+        {
+            node.Layer = _context.Layers.Resolve(Yaml.Text(layer) ?? string.Empty)
+                ?? throw new BuildException(_file.RelPath, $"{where}, field 'layer': '{Yaml.Text(layer)}' is not a layer number (0–31) or name ({_context.Layers.Names}); names come from layers.yaml", layer.Start.Line);
+        }
+
+        if (Yaml.Get(map, "active") is { } active)
+        {
+            node.Active = Yaml.Text(active) switch
+            {
+                "true" => true,
+                "false" => false,
+                _ => throw new BuildException(_file.RelPath, $"{where}, field 'active': '{Yaml.Text(active)}' is not true or false", active.Start.Line),
+            };
+        }
+    }
+
+    private void ReadAdditions(int node, YamlMappingNode map, string path, string where)
+    {
+        if (Yaml.Get(map, "components") is { } comps)
+        {
+            if (comps is not YamlSequenceNode list)
+            {
+                throw new BuildException(_file.RelPath, $"{where}, field 'components': a list of '- type: Name' entries is expected", comps.Start.Line);
+            }
+
+            foreach (YamlNode c in list)
+            {
+                ReadComponentHeader(node, Yaml.Map(_file, c, $"{where}: a component"), where);
+            }
+        }
+
+        if (Yaml.Get(map, "children") is { } children)
+        {
+            if (children is not YamlSequenceNode kids)
+            {
+                throw new BuildException(_file.RelPath, $"{where}, field 'children': a list of nodes is expected", children.Start.Line);
+            }
+
+            foreach (YamlNode child in kids)
+            {
+                ReadNode(Yaml.Map(_file, child, $"{where}: a child"), node, path);
             }
         }
     }
