@@ -7,21 +7,11 @@ namespace Tarnvale.Engine.Raylib;
 /// </summary>
 internal static class MeshShaderSource
 {
-    public const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
+    /// <summary>The single-mesh vertex shader: the model matrix comes from raylib's "matModel".</summary>
+    public const string Vertex = VertexHeader + """
+
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec2 fragUv;
-        out vec2 fragUv2;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec3 fragWorld;
         void main()
         {
             fragUv = vertexTexCoord;
@@ -34,31 +24,36 @@ internal static class MeshShaderSource
         """;
 
     /// <summary>The same for many copies at once: each instance brings its model matrix (raylib's "instanceTransform").</summary>
-    public const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    public const string InstancedVertex = VertexHeader + """
+
         in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec2 fragUv;
-        out vec2 fragUv2;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec3 fragWorld;
         void main()
         {
             fragUv = vertexTexCoord;
             fragUv2 = vertexTexCoord2;
             fragColor = vertexColor;
+
             // Exact for rotations and uniform scale (what repeated models use); no inverse per vertex.
             fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
             gl_Position = mvp * world;
         }
+        """;
+
+    private const string VertexHeader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragUv;
+        out vec2 fragUv2;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragWorld;
         """;
 
     public const string Fragment = """
