@@ -76,22 +76,7 @@ public class PhysicsQueryBenchmarks
     public int BroadPhase()
     {
         Move();
-        int found = 0;
-        for (int q = 0; q < Rays; q++)
-        {
-            found += _world.RaycastAll(_origins[q], _directions[q], _hits, RayLength, _masks[q]);
-        }
-
-        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
-        for (int q = Rays; q < Rays + Boxes; q++)
-        {
-            if (_world.BoxCast(_origins[q], new Vector3(0.15f, 0.15f, 0.3f), _directions[q], out _, turn, RayLength, _masks[q]))
-            {
-                found++;
-            }
-        }
-
-        return found;
+        return RaysOnly() + BoxesOnly();
     }
 
     [Benchmark]
