@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tarnvale.Engine.Rendering;
 using RaylibApi = Raylib_cs.Raylib;
+using BlendMode = Raylib_cs.BlendMode;
 using Shader = Raylib_cs.Shader;
 
 namespace Tarnvale.Engine.Raylib;
@@ -39,9 +40,14 @@ public sealed partial class RaylibBackend
         }
 
         bool grey = command.Effect == QuadEffect.Grey;
+        bool additive = command.Effect == QuadEffect.Additive;
         if (grey)
         {
             RaylibApi.BeginShaderMode(GetGreyShader());
+        }
+        else if (additive)
+        {
+            RaylibApi.BeginBlendMode(BlendMode.Additive);
         }
 
         ReadOnlySpan<QuadVertex> vertices = list.GetVertices(command);
@@ -67,6 +73,10 @@ public sealed partial class RaylibBackend
         if (grey)
         {
             RaylibApi.EndShaderMode();
+        }
+        else if (additive)
+        {
+            RaylibApi.EndBlendMode();
         }
     }
 

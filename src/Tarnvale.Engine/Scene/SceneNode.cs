@@ -55,6 +55,11 @@ public sealed partial class SceneNode : EngineObject
             }
 
             _layer = value;
+            if (Transform.FirstCollider is { } collider)
+            {
+                // The broad phase sorts colliders by layer too.
+                Physics.Collider.TransformMoved(collider);
+            }
         }
     }
 
