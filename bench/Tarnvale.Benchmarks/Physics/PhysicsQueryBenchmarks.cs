@@ -8,8 +8,8 @@ namespace Tarnvale.Benchmarks.Physics;
 /// <summary>
 /// One battle frame of hit tests: 500 colliders of mixed shapes (boxes, balls, capsules, flat boxes and a few
 /// long walls) over a 12 × 30 field, 300 of them moving a little every frame; then 200 bullet rays collecting
-/// every hit (2 units long, the length of a bullet's step and its look-back) and 50 swept bullet boxes, each on
-/// a bullet mask. <see cref="BroadPhase"/> goes through the world's tree; <see cref="BruteForce"/> asks every
+/// every hit (1.2 units: a bullet's look-back and its step) and 50 bullet boxes swept over a fast bullet's
+/// step (0.4 units), two thirds of them on a bullet mask. <see cref="BroadPhase"/> goes through the world's tree; <see cref="BruteForce"/> asks every
 /// collider for every query (the naive limit). Target: at most 0.25 ms and 0 bytes a frame. <see cref="MoveOnly"/>,
 /// <see cref="RaysOnly"/> and <see cref="BoxesOnly"/> split the frame (the last two on a still world, whose repeated
 /// queries run warmer than a real frame's).
@@ -21,7 +21,10 @@ public class PhysicsQueryBenchmarks
     private const int Moving = 300;
     private const int Rays = 200;
     private const int Boxes = 50;
-    private const float RayLength = 2f;
+    // A bullet's ray reaches up to 0.8 back plus this frame's step; its box sweeps the step alone (0.4 is a fast
+    // bullet: 24 units a second at 60 frames a second).
+    private const float RayLength = 1.2f;
+    private const float SweepLength = 0.4f;
 
     private readonly SceneGraph _graph = new();
     private readonly Collider[] _colliders = new Collider[Colliders];
@@ -76,22 +79,7 @@ public class PhysicsQueryBenchmarks
     public int BroadPhase()
     {
         Move();
-        int found = 0;
-        for (int q = 0; q < Rays; q++)
-        {
-            found += _world.RaycastAll(_origins[q], _directions[q], _hits, RayLength, _masks[q]);
-        }
-
-        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
-        for (int q = Rays; q < Rays + Boxes; q++)
-        {
-            if (_world.BoxCast(_origins[q], new Vector3(0.15f, 0.15f, 0.3f), _directions[q], out _, turn, RayLength, _masks[q]))
-            {
-                found++;
-            }
-        }
-
-        return found;
+        return RaysOnly() + BoxesOnly();
     }
 
     [Benchmark]
@@ -121,7 +109,7 @@ public class PhysicsQueryBenchmarks
         Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
         for (int q = Rays; q < Rays + Boxes; q++)
         {
-            if (_world.BoxCast(_origins[q], new Vector3(0.15f, 0.15f, 0.3f), _directions[q], out _, turn, RayLength, _masks[q]))
+            if (_world.BoxCast(_origins[q], new Vector3(0.15f, 0.15f, 0.3f), _directions[q], out _, turn, SweepLength, _masks[q]))
             {
                 found++;
             }
@@ -152,7 +140,7 @@ public class PhysicsQueryBenchmarks
         for (int q = Rays; q < Rays + Boxes; q++)
         {
             WorldShape moving = box.Moved(_origins[q]);
-            float best = RayLength;
+            float best = SweepLength;
             bool hit = false;
             for (int i = 0; i < Colliders; i++)
             {

@@ -13,9 +13,9 @@ namespace Tarnvale.Engine.Meshes;
 /// transparent meshes, the lightmap they read and whether any camera saw them last frame. The scene renderer
 /// draws every live renderer through each camera whose culling mask holds the node's layer.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, ILiveListed
 {
-    private static readonly List<Renderer> LiveRenderers = [];
+    private static readonly LiveList<Renderer> LiveRenderers = new();
 
     /// <summary>The stored materials, one per sub-mesh (content writes these).</summary>
     public List<MaterialRecord> materials = [];
@@ -136,7 +136,13 @@ public abstract class Renderer : Component
     }
 
     /// <summary>Every live renderer of every scene graph, in no particular order (main thread only).</summary>
-    internal static List<Renderer> AllLive => LiveRenderers;
+    internal static List<Renderer> AllLive => LiveRenderers.Items;
+
+    int ILiveListed.LiveSlot
+    {
+        get => _slot;
+        set => _slot = value;
+    }
 
     /// <summary>The mesh drawn this frame, or null.</summary>
     internal abstract Mesh? DrawnMesh { get; }
@@ -185,23 +191,13 @@ public abstract class Renderer : Component
             SceneRenderer.Attach(host);
         }
 
-        _slot = LiveRenderers.Count;
         LiveRenderers.Add(this);
     }
 
     /// <inheritdoc />
     protected internal override void OnDisable()
     {
-        if (_slot >= 0 && _slot < LiveRenderers.Count && ReferenceEquals(LiveRenderers[_slot], this))
-        {
-            // Swap with the last: pooled models switch on and off all the time.
-            Renderer last = LiveRenderers[^1];
-            LiveRenderers[_slot] = last;
-            last._slot = _slot;
-            LiveRenderers.RemoveAt(LiveRenderers.Count - 1);
-        }
-
-        _slot = -1;
+        LiveRenderers.Remove(this);
         if (_visible)
         {
             // A renderer that stops drawing is no longer seen.

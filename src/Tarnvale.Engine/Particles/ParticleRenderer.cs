@@ -17,9 +17,9 @@ namespace Tarnvale.Engine.Particles;
 /// canvas it draws among the overlay canvases by the same layer and order (one above a canvas's order draws
 /// over that canvas and under the next), with canvas units as its world units.
 /// </summary>
-public sealed class ParticleRenderer : Component
+public sealed class ParticleRenderer : Component, ILiveListed
 {
-    private static readonly List<ParticleRenderer> LiveRenderers = [];
+    private static readonly LiveList<ParticleRenderer> LiveRenderers = new();
     private static Texture? _defaultTexture;
 
     private int _slot = -1;
@@ -70,7 +70,7 @@ public sealed class ParticleRenderer : Component
     /// <summary>The soft round dot drawn when no texture is given (32 × 32, white, alpha falling off to the rim).</summary>
     public static Texture DefaultTexture => _defaultTexture ??= MakeDot();
 
-    internal static List<ParticleRenderer> AllLive => LiveRenderers;
+    internal static List<ParticleRenderer> AllLive => LiveRenderers.Items;
 
     /// <summary>The system this renderer draws: the first on its node.</summary>
     public ParticleSystem? System => NodeInternal?.GetComponent<ParticleSystem>();
@@ -170,27 +170,17 @@ public sealed class ParticleRenderer : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    int ILiveListed.LiveSlot
     {
-        _slot = LiveRenderers.Count;
-        LiveRenderers.Add(this);
+        get => _slot;
+        set => _slot = value;
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
-    {
-        if (_slot < 0 || _slot >= LiveRenderers.Count || !ReferenceEquals(LiveRenderers[_slot], this))
-        {
-            _slot = -1;
-            return;
-        }
+    protected internal override void OnEnable() => LiveRenderers.Add(this);
 
-        ParticleRenderer last = LiveRenderers[^1];
-        LiveRenderers[_slot] = last;
-        last._slot = _slot;
-        LiveRenderers.RemoveAt(LiveRenderers.Count - 1);
-        _slot = -1;
-    }
+    /// <inheritdoc />
+    protected internal override void OnDisable() => LiveRenderers.Remove(this);
 
     /// <inheritdoc />
     protected internal override void OnCloned(Component source) => _slot = -1;

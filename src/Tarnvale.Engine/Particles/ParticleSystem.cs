@@ -38,6 +38,9 @@ public sealed partial class ParticleSystem : Component, IUpdateHandler
         Pause,
         Stop,
         Clear,
+        Simulate,
+        Count,
+        Alive,
     }
 
     /// <summary>The cycle, start values and limits.</summary>
@@ -106,15 +109,15 @@ public sealed partial class ParticleSystem : Component, IUpdateHandler
         SimulateOne(seconds, restart);
         if (withChildren)
         {
-            SimulateChildren(Transform, seconds, restart);
+            Below(Transform, Op.Simulate, seconds: seconds, restart: restart);
         }
     }
 
     /// <summary>True while the system has live particles or will still emit; with children, when any of them does.</summary>
-    public bool IsAlive(bool withChildren = true) => withChildren ? AliveBelow(Transform) || AliveOwn : AliveOwn;
+    public bool IsAlive(bool withChildren = true) => AliveOwn || (withChildren && Below(Transform, Op.Alive) > 0);
 
     /// <summary>Live particles of this system, and of every system below with <paramref name="withChildren"/>.</summary>
-    public int GetParticleCount(bool withChildren) => withChildren ? _count + CountBelow(Transform) : _count;
+    public int GetParticleCount(bool withChildren) => withChildren ? _count + Below(Transform, Op.Count) : _count;
 
     /// <summary>Emits particles now, as the shape and start values say (even when not playing).</summary>
     public void Emit(int count)
@@ -164,7 +167,7 @@ public sealed partial class ParticleSystem : Component, IUpdateHandler
         ApplyOwn(op, behavior);
         if (withChildren)
         {
-            ApplyBelow(Transform, op, behavior);
+            Below(Transform, op, behavior);
         }
     }
 
@@ -187,84 +190,50 @@ public sealed partial class ParticleSystem : Component, IUpdateHandler
         }
     }
 
-    private static void ApplyBelow(Transform t, Op op, ParticleStopBehavior behavior)
+    /// <summary>
+    /// Runs an operation on every system on the nodes below <paramref name="t"/>; for <see cref="Op.Count"/> returns
+    /// their particles, for <see cref="Op.Alive"/> 1 as soon as one is alive.
+    /// </summary>
+    private static int Below(Transform t, Op op, ParticleStopBehavior behavior = default, float seconds = 0f, bool restart = false)
     {
+        int total = 0;
         for (int c = 0; c < t.ChildCount; c++)
         {
             Transform child = t.GetChild(c);
             List<Component> components = child.Node.ComponentsInternal;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is ParticleSystem ps && !ps.IsDestroyed)
+                if (components[i] is not ParticleSystem { IsDestroyed: false } ps)
                 {
-                    ps.ApplyOwn(op, behavior);
+                    continue;
+                }
+
+                switch (op)
+                {
+                    case Op.Count:
+                        total += ps._count;
+                        break;
+                    case Op.Alive when ps.AliveOwn:
+                        return 1;
+                    case Op.Simulate:
+                        ps.SimulateOne(seconds, restart);
+                        break;
+                    case Op.Alive:
+                        break;
+                    default:
+                        ps.ApplyOwn(op, behavior);
+                        break;
                 }
             }
 
-            ApplyBelow(child, op, behavior);
-        }
-    }
-
-    private static void SimulateChildren(Transform t, float seconds, bool restart)
-    {
-        for (int c = 0; c < t.ChildCount; c++)
-        {
-            Transform child = t.GetChild(c);
-            List<Component> components = child.Node.ComponentsInternal;
-            for (int i = 0; i < components.Count; i++)
+            total += Below(child, op, behavior, seconds, restart);
+            if (op == Op.Alive && total > 0)
             {
-                if (components[i] is ParticleSystem ps && !ps.IsDestroyed)
-                {
-                    ps.SimulateOne(seconds, restart);
-                }
-            }
-
-            SimulateChildren(child, seconds, restart);
-        }
-    }
-
-    private static bool AliveBelow(Transform t)
-    {
-        for (int c = 0; c < t.ChildCount; c++)
-        {
-            Transform child = t.GetChild(c);
-            List<Component> components = child.Node.ComponentsInternal;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is ParticleSystem { IsDestroyed: false } ps && ps.AliveOwn)
-                {
-                    return true;
-                }
-            }
-
-            if (AliveBelow(child))
-            {
-                return true;
+                return 1;
             }
         }
 
-        return false;
-    }
-
-    private static int CountBelow(Transform t)
-    {
-        int n = 0;
-        for (int c = 0; c < t.ChildCount; c++)
-        {
-            Transform child = t.GetChild(c);
-            List<Component> components = child.Node.ComponentsInternal;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is ParticleSystem { IsDestroyed: false } ps)
-                {
-                    n += ps._count;
-                }
-            }
-
-            n += CountBelow(child);
-        }
-
-        return n;
+        return total;
     }
 
     private void PlayOwn()

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Tarnvale.Engine.Physics;
 
 /// <summary>
-/// Overlap and sweep tests between any two shapes through the distance of their cores. A sweep advances the
-/// moving shape by Newton steps on that distance: the distance of two convex shapes is convex along a straight
-/// motion, so each step lands at or before the first contact and a few steps reach it.
+/// Overlap and sweep tests between shapes, each pair in an exact form of its own: boxes by separating axes (still
+/// or over time), everything round by the distance to its core (a point or a segment). Round sweeps advance by
+/// Newton steps on that distance, which is convex along a straight motion, so each step lands at or before the
+/// first contact and a few steps reach it.
 /// </summary>
 internal static class ShapeCast
 {
@@ -15,8 +16,21 @@ internal static class ShapeCast
     private const float ContactGap = 1e-4f;
 
     /// <summary>True when two shapes share a point.</summary>
-    public static bool Overlaps(in WorldShape a, in WorldShape b) =>
-        Gjk.CoreDistance(a, b).Distance <= a.Radius + b.Radius + 1e-5f;
+    public static bool Overlaps(in WorldShape a, in WorldShape b)
+    {
+        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box)
+        {
+            return ShapeDistance.BoxesOverlap(a, b);
+        }
+
+        if (b.Kind == ShapeKind.Box)
+        {
+            return Overlaps(b, a);
+        }
+
+        float reach = a.Radius + b.Radius + 1e-5f;
+        return ShapeDistance.CoreDistanceSquared(a, b) <= reach * reach;
+    }
 
     /// <summary>
     /// The first contact of <paramref name="moving"/> swept along the unit <paramref name="direction"/> with
@@ -49,53 +63,69 @@ internal static class ShapeCast
             return true;
         }
 
+        float radii = moving.Radius + target.Radius;
         if (moving.Kind == ShapeKind.Sphere && target.Kind == ShapeKind.Box)
         {
-            return SweepPointBox(target, moving.Center, moving.Radius, direction, maxDistance, out distance, out point, out normal, pointMoves: true);
-        }
-
-        if (moving.Kind == ShapeKind.Box && target.Kind == ShapeKind.Capsule)
-        {
-            return SweepBoxCapsule(moving, target, direction, maxDistance, out distance, out point, out normal);
+            var pair = new BallIntoBox(target, moving.Center, direction);
+            return Newton(ref pair, radii, target.Radius, direction, maxDistance, out distance, out point, out normal);
         }
 
         if (moving.Kind == ShapeKind.Box && target.Kind == ShapeKind.Sphere)
         {
-            return SweepPointBox(moving, target.Center, target.Radius, -direction, maxDistance, out distance, out point, out normal, pointMoves: false);
+            var pair = new BoxIntoBall(moving, target.Center, direction);
+            return Newton(ref pair, radii, target.Radius, direction, maxDistance, out distance, out point, out normal);
         }
 
-        return SweepGeneral(moving, target, direction, maxDistance, out distance, out point, out normal);
+        if (moving.Kind == ShapeKind.Box && target.Kind == ShapeKind.Capsule)
+        {
+            var pair = new BoxIntoCapsule(moving, target, direction);
+            return Newton(ref pair, radii, target.Radius, direction, maxDistance, out distance, out point, out normal);
+        }
+
+        // A moving capsule: nothing casts one yet.
+        (distance, point, normal) = (0f, Vector3.Zero, Vector3.Zero);
+        return false;
     }
 
-    /// <summary>The general sweep: Newton steps on the core distance.</summary>
-    internal static bool SweepGeneral(in WorldShape moving, in WorldShape target, Vector3 direction, float maxDistance, out float distance, out Vector3 point, out Vector3 normal)
+    /// <summary>What a Newton sweep needs of a pair: the closest points of both cores once the moving one went a distance.</summary>
+    private interface ICorePair
+    {
+        void Closest(float t, out Vector3 onMoving, out Vector3 onTarget);
+    }
+
+    /// <summary>
+    /// Newton steps on the gap between two cores less their radii: each step moves on by the gap over the speed at
+    /// which it closes, which (the gap being convex along the motion) never passes the first contact.
+    /// </summary>
+    private static bool Newton<T>(ref T pair, float radii, float targetRadius, Vector3 direction, float maxDistance, out float distance, out Vector3 point, out Vector3 normal)
+        where T : struct, ICorePair
     {
         distance = 0f;
         point = Vector3.Zero;
         normal = Vector3.Zero;
-        float radii = moving.Radius + target.Radius;
         float t = 0f;
-        Vector3 n = Vector3.Zero;
         for (int step = 0; step < MaxSteps; step++)
         {
-            Gjk.Result g = Gjk.CoreDistance(moving.Moved(direction * t), target, n);
-            float gap = g.Distance - radii;
+            pair.Closest(t, out Vector3 onMoving, out Vector3 onTarget);
+            Vector3 offset = onMoving - onTarget;
+            float length = offset.Length();
+            float gap = length - radii;
             if ((step == 0 && gap <= 0f) || t + gap > maxDistance)
             {
                 // Overlapping at the start, or too far to reach: the gap closes at most as fast as the shape moves.
                 return false;
             }
 
-            n = g.Distance > 1e-9f ? (g.PointA - g.PointB) / g.Distance : -direction;
+            Vector3 n = length > 1e-9f ? offset / length : -direction;
             if (gap <= ContactGap)
             {
                 distance = t;
                 normal = n;
-                point = g.PointB + (n * target.Radius);
+                point = onTarget + (n * targetRadius);
                 return true;
             }
 
-            // How fast the gap closes along the motion; a gap that does not close now never closes (convexity).
+            // A gap that does not close now never closes (convexity).
             float closing = -Vector3.Dot(direction, n);
             if (closing <= 1e-6f)
             {
@@ -184,157 +214,44 @@ internal static class ShapeCast
 
         distance = enter;
         normal = enterAxis;
-        point = ClosestOnBox(b, a.Moved(direction * enter).Support(-normal));
+        point = ShapeDistance.ClosestOnBox(b, a.Moved(direction * enter).Support(-normal));
         return true;
     }
 
-    /// <summary>
-    /// A ball (a point grown by a radius) against a box, one of them moving: Newton steps on their exact
-    /// distance, the point's offset from the box cut to the box's sides.
-    /// </summary>
-    private static bool SweepPointBox(in WorldShape box, Vector3 center, float radius, Vector3 pointDirection, float maxDistance, out float distance, out Vector3 point, out Vector3 normal, bool pointMoves)
+    private readonly struct BallIntoBox(WorldShape box, Vector3 center, Vector3 direction) : ICorePair
     {
-        distance = 0f;
-        point = Vector3.Zero;
-        normal = Vector3.Zero;
-        float t = 0f;
-        for (int step = 0; step < MaxSteps; step++)
+        public void Closest(float t, out Vector3 onMoving, out Vector3 onTarget)
         {
-            Vector3 p = center + (pointDirection * t);
-            Vector3 q = ClosestOnBox(box, p);
-            Vector3 offset = p - q;
-            float gap = offset.Length() - radius;
-            if ((step == 0 && gap <= 0f) || t + gap > maxDistance)
-            {
-                return false;
-            }
-
-            Vector3 n = offset.Length() > 1e-9f ? Vector3.Normalize(offset) : -pointDirection;
-            if (gap <= ContactGap)
-            {
-                distance = t;
-
-                // The normal points from what was hit towards what moves.
-                normal = pointMoves ? n : -n;
-                point = pointMoves ? q : center - (n * radius);
-                return true;
-            }
-
-            float closing = -Vector3.Dot(pointDirection, n);
-            if (closing <= 1e-6f)
-            {
-                return false;
-            }
-
-            t += gap / closing;
+            onMoving = center + (direction * t);
+            onTarget = ShapeDistance.ClosestOnBox(box, onMoving);
         }
-
-        return false;
     }
 
-    /// <summary>A box swept against a capsule: Newton steps on the exact distance between the box and the capsule's core segment.</summary>
-    private static bool SweepBoxCapsule(in WorldShape box, in WorldShape capsule, Vector3 direction, float maxDistance, out float distance, out Vector3 point, out Vector3 normal)
+    private readonly struct BoxIntoBall(WorldShape box, Vector3 center, Vector3 direction) : ICorePair
     {
-        distance = 0f;
-        point = Vector3.Zero;
-        normal = Vector3.Zero;
-        Vector3 a = capsule.Center - capsule.SegmentHalf, b = capsule.Center + capsule.SegmentHalf;
-        float t = 0f;
-        for (int step = 0; step < MaxSteps; step++)
+        public void Closest(float t, out Vector3 onMoving, out Vector3 onTarget)
         {
-            // Relative motion: the segment moves back along the direction against the still box.
-            Vector3 back = direction * t;
-            SegmentToBox(box, a - back, b - back, out Vector3 onSegment, out Vector3 onBox);
-            Vector3 offset = onBox - onSegment;
-            float length = offset.Length();
-            float gap = length - capsule.Radius;
-            if ((step == 0 && gap <= 0f) || t + gap > maxDistance)
-            {
-                return false;
-            }
-
-            Vector3 n = length > 1e-9f ? offset / length : -direction;
-            if (gap <= ContactGap)
-            {
-                distance = t;
-                normal = n;
-                point = onSegment + back + (n * capsule.Radius);
-                return true;
-            }
-
-            float closing = -Vector3.Dot(direction, n);
-            if (closing <= 1e-6f)
-            {
-                return false;
-            }
-
-            t += gap / closing;
+            Vector3 moved = direction * t;
+            onMoving = ShapeDistance.ClosestOnBox(box, center - moved) + moved;
+            onTarget = center;
         }
-
-        return false;
     }
 
-    /// <summary>
-    /// The closest points of a segment and a box. The distance from the box is convex along the segment, so a
-    /// golden-section search on the segment's parameter finds its least value.
-    /// </summary>
-    private static void SegmentToBox(in WorldShape box, Vector3 a, Vector3 b, out Vector3 onSegment, out Vector3 onBox)
+    private readonly struct BoxIntoCapsule(WorldShape box, WorldShape capsule, Vector3 direction) : ICorePair
     {
-        const float Ratio = 0.618034f;
-        Vector3 ab = b - a;
-        float lo = 0f, hi = 1f;
-        float x1 = hi - (Ratio * (hi - lo)), x2 = lo + (Ratio * (hi - lo));
-        float f1 = DistanceSquaredToBox(box, a + (ab * x1)), f2 = DistanceSquaredToBox(box, a + (ab * x2));
-        for (int i = 0; i < 24 && hi - lo > 1e-5f; i++)
+        public void Closest(float t, out Vector3 onMoving, out Vector3 onTarget)
         {
-            if (f1 <= f2)
-            {
-                (hi, x2, f2) = (x2, x1, f1);
-                x1 = hi - (Ratio * (hi - lo));
-                f1 = DistanceSquaredToBox(box, a + (ab * x1));
-            }
-            else
-            {
-                (lo, x1, f1) = (x1, x2, f2);
-                x2 = lo + (Ratio * (hi - lo));
-                f2 = DistanceSquaredToBox(box, a + (ab * x2));
-            }
+            // In the box's frame the segment moves back; both points then move with the box.
+            Vector3 moved = direction * t;
+            ShapeDistance.SegmentToBox(box, capsule.Center - capsule.SegmentHalf - moved, capsule.Center + capsule.SegmentHalf - moved, out Vector3 onSegment, out Vector3 onBox);
+            (onMoving, onTarget) = (onBox + moved, onSegment + moved);
         }
-
-        // The ends may be nearer than any inner point the search looked at.
-        float s = (lo + hi) * 0.5f;
-        float best = DistanceSquaredToBox(box, a + (ab * s));
-        float fa = DistanceSquaredToBox(box, a), fb = DistanceSquaredToBox(box, b);
-        if (fa < best)
-        {
-            (s, best) = (0f, fa);
-        }
-
-        if (fb < best)
-        {
-            s = 1f;
-        }
-
-        onSegment = a + (ab * s);
-        onBox = ClosestOnBox(box, onSegment);
     }
 
-    private static float DistanceSquaredToBox(in WorldShape box, Vector3 p) => Vector3.DistanceSquared(p, ClosestOnBox(box, p));
+    internal static Vector3 AxisOf(in WorldShape box, int i) => i == 0 ? box.AxisX : i == 1 ? box.AxisY : box.AxisZ;
 
-    private static Vector3 AxisOf(in WorldShape box, int i) => i == 0 ? box.AxisX : i == 1 ? box.AxisY : box.AxisZ;
-
-    private static float Reach(in WorldShape box, Vector3 axis) =>
+    internal static float Reach(in WorldShape box, Vector3 axis) =>
         (box.HalfExtents.X * MathF.Abs(Vector3.Dot(box.AxisX, axis)))
         + (box.HalfExtents.Y * MathF.Abs(Vector3.Dot(box.AxisY, axis)))
         + (box.HalfExtents.Z * MathF.Abs(Vector3.Dot(box.AxisZ, axis)));
-
-    /// <summary>The point of a box nearest to a point.</summary>
-    public static Vector3 ClosestOnBox(in WorldShape box, Vector3 p)
-    {
-        Vector3 rel = p - box.Center;
-        return box.Center
-            + (box.AxisX * Math.Clamp(Vector3.Dot(rel, box.AxisX), -box.HalfExtents.X, box.HalfExtents.X))
-            + (box.AxisY * Math.Clamp(Vector3.Dot(rel, box.AxisY), -box.HalfExtents.Y, box.HalfExtents.Y))
-            + (box.AxisZ * Math.Clamp(Vector3.Dot(rel, box.AxisZ), -box.HalfExtents.Z, box.HalfExtents.Z));
-    }
 }

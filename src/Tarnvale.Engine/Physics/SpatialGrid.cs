@@ -177,21 +177,7 @@ internal sealed class SpatialGrid
 
                     for (; e != Null; e = _entries[e].Next)
                     {
-                        ref Entry entry = ref _entries[e];
-                        if ((entry.LayerBit & layerMask) == 0)
-                        {
-                            continue;
-                        }
-
-                        int item = entry.Item;
-                        ref Slot slot = ref _slots[item];
-                        if (slot.Stamp == stamp)
-                        {
-                            continue;
-                        }
-
-                        slot.Stamp = stamp;
-                        if (slot.Box.Overlaps(box) && !visitor.Visit(item))
+                        if (Fresh(e, layerMask, stamp, out int item) && _slots[item].Box.Overlaps(box) && !visitor.Visit(item))
                         {
                             return;
                         }
@@ -242,21 +228,7 @@ internal sealed class SpatialGrid
             {
                 for (; e != Null; e = _entries[e].Next)
                 {
-                    ref Entry entry = ref _entries[e];
-                    if ((entry.LayerBit & layerMask) == 0)
-                    {
-                        continue;
-                    }
-
-                    int item = entry.Item;
-                    ref Slot slot = ref _slots[item];
-                    if (slot.Stamp == stamp)
-                    {
-                        continue;
-                    }
-
-                    slot.Stamp = stamp;
-                    if (slot.Box.RayEnters(origin, inverse, maxDistance, out _))
+                    if (Fresh(e, layerMask, stamp, out int item) && _slots[item].Box.RayEnters(origin, inverse, maxDistance, out _))
                     {
                         maxDistance = visitor.Visit(item, maxDistance);
                     }
@@ -292,6 +264,26 @@ internal sealed class SpatialGrid
                 nextZ += deltaZ;
             }
         }
+    }
+
+    /// <summary>The entry's item when it is on the mask's layers and this query has not seen it yet (marking it seen).</summary>
+    private bool Fresh(int e, int layerMask, int stamp, out int item)
+    {
+        ref Entry entry = ref _entries[e];
+        item = entry.Item;
+        if ((entry.LayerBit & layerMask) == 0)
+        {
+            return false;
+        }
+
+        ref Slot slot = ref _slots[item];
+        if (slot.Stamp == stamp)
+        {
+            return false;
+        }
+
+        slot.Stamp = stamp;
+        return true;
     }
 
     private static float SafeInverse(float d) => MathF.Abs(d) > 1e-20f ? 1f / d : (d < 0f ? -1e30f : 1e30f);

@@ -12,9 +12,9 @@ namespace Tarnvale.Engine.Rendering;
 /// pivot on the node's origin, in the node's x-y plane. Sprites draw without depth, back to front by sorting
 /// layer, then sorting order, then distance from the camera (farther first).
 /// </summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, ILiveListed
 {
-    private static readonly List<SpriteRenderer> LiveRenderers = [];
+    private static readonly LiveList<SpriteRenderer> LiveRenderers = new();
 
     private int _slot = -1;
 
@@ -65,7 +65,7 @@ public sealed class SpriteRenderer : Component
     }
 
     /// <summary>Every live sprite renderer of every scene graph, in no particular order (main thread only).</summary>
-    internal static List<SpriteRenderer> AllLive => LiveRenderers;
+    internal static List<SpriteRenderer> AllLive => LiveRenderers.Items;
 
     /// <summary>
     /// The four corners in local space (bottom-left, top-left, top-right, bottom-right as the sprite is seen
@@ -114,28 +114,17 @@ public sealed class SpriteRenderer : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    int ILiveListed.LiveSlot
     {
-        _slot = LiveRenderers.Count;
-        LiveRenderers.Add(this);
+        get => _slot;
+        set => _slot = value;
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
-    {
-        if (_slot < 0 || _slot >= LiveRenderers.Count || !ReferenceEquals(LiveRenderers[_slot], this))
-        {
-            _slot = -1;
-            return;
-        }
+    protected internal override void OnEnable() => LiveRenderers.Add(this);
 
-        // Swap with the last: pooled effects switch on and off all the time.
-        SpriteRenderer last = LiveRenderers[^1];
-        LiveRenderers[_slot] = last;
-        last._slot = _slot;
-        LiveRenderers.RemoveAt(LiveRenderers.Count - 1);
-        _slot = -1;
-    }
+    /// <inheritdoc />
+    protected internal override void OnDisable() => LiveRenderers.Remove(this);
 
     /// <inheritdoc />
     protected internal override void OnCloned(Component source)

@@ -5,6 +5,7 @@ using Tarnvale.Engine.Cameras;
 using Tarnvale.Engine.Content;
 using Tarnvale.Engine.Content.Format;
 using Tarnvale.Engine.Meshes;
+using Tarnvale.Engine.Particles;
 using Tarnvale.Engine.Rendering;
 using Tarnvale.Engine.Scene;
 using static Tarnvale.Engine.Raylib.Tests.Window.ImageAssert;
@@ -13,7 +14,7 @@ namespace Tarnvale.Engine.Raylib.Tests.Window;
 
 /// <summary>
 /// The sample content's 3D test screen built from the real content folder and shown in the window: the lit
-/// models and the skinned hero running must all reach the screen. Set TARNVALE_SCREENSHOT_DIR to keep the
+/// models, the skinned hero running, the sparks and the collider outlines must all reach the screen. Set TARNVALE_SCREENSHOT_DIR to keep the
 /// screenshot (docs/screenshots/engine-3d-test-screen.png is one).
 /// </summary>
 public sealed class WindowModelScreenTests
@@ -21,7 +22,7 @@ public sealed class WindowModelScreenTests
     private const string Screen = "Main/Battle/TestScreen/ModelTestScreen.prefab";
 
     [Fact]
-    public void The_model_test_screen_shows_lit_models_and_a_skinned_hero_playing_a_clip()
+    public void The_model_test_screen_shows_lit_models_a_skinned_hero_playing_a_clip_particles_and_colliders()
     {
         using var package = new TempFolder();
         BuildResult built = new ContentBuild(new BuildOptions(ContentFolder(), package.Path, "Linux", BundleCompression.Lz4), BuildProgress.None).Run();
@@ -42,12 +43,18 @@ public sealed class WindowModelScreenTests
             hero.GetComponent<Animator>()!.Play("run");
 
             Vector3 footBefore = FootPosition(hero);
-            for (int i = 0; i < 5; i++)
+            int outlines = 0;
+            session.Host.RenderServices.Add(CountOutlines);
+            for (int i = 0; i < 15; i++)
             {
                 session.Host.RunFrame();
             }
 
+            session.Host.RenderServices.Remove(CountOutlines);
+
             var image = session.Screenshot("model-test-screen.png");
+
+            void CountOutlines() => outlines = Lines(session.Render.DrawList);
             if (Environment.GetEnvironmentVariable("TARNVALE_SCREENSHOT_DIR") is { Length: > 0 } keep)
             {
                 Directory.CreateDirectory(keep);
@@ -58,6 +65,8 @@ public sealed class WindowModelScreenTests
             Assert.True(renderer.MeshesDrawn >= 10, $"{renderer.MeshesDrawn} sub-meshes drawn");
             Assert.NotEqual(footBefore, FootPosition(hero));
             Assert.True(hero.Find("mode/Body")!.GetComponent<SkinnedMeshRenderer>()!.IsVisible);
+            Assert.True(root.Find("Sparks")!.GetComponent<ParticleRenderer>()!.QuadsDrawn > 5, "the sparks are drawn");
+            Assert.True(outlines >= 24, $"{outlines} outline lines: the hero's capsule and the orc's box");
 
             // Where the hero stands (a little left of and below the centre) the hero's own colours show, not the ground's.
             Camera camera = root.Find("Camera")!.GetComponent<Camera>()!;
@@ -74,6 +83,17 @@ public sealed class WindowModelScreenTests
         {
             AssetBundle.UnloadAllAssetBundles(unloadAllLoadedObjects: true);
         }
+    }
+
+    private static int Lines(DrawList list)
+    {
+        int n = 0;
+        foreach (DrawCommand c in list.Commands)
+        {
+            n += c.Kind == DrawCommandKind.Line ? 1 : 0;
+        }
+
+        return n;
     }
 
     private static Vector3 FootPosition(SceneNode hero) => hero.Find("mode/Hips/Leg_L")!.Transform.Position + hero.Find("mode/Hips/Leg_L")!.Transform.Up;

@@ -56,9 +56,13 @@ public sealed class SettingsStoreTests : IDisposable
         var warnings = new List<string>();
         void Sink(EngineLogLevel level, string m)
         {
-            if (level == EngineLogLevel.Warning)
+            // Other tests run at the same time and log too: keep only the lines about this test's folder.
+            if (level == EngineLogLevel.Warning && m.Contains(_dir, StringComparison.Ordinal))
             {
-                warnings.Add(m);
+                lock (warnings)
+                {
+                    warnings.Add(m);
+                }
             }
         }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnvale.Engine.Core;
 using Tarnvale.Engine.Particles;
 using Tarnvale.Engine.Scene;
 
@@ -175,40 +174,20 @@ public class ParticleSystemTests
     [Fact]
     public void AbsurdRatesAndSpansStayBoundedWithOneWarning()
     {
-        var warnings = new List<string>();
-        void Sink(EngineLogLevel level, string line)
-        {
-            if (level == EngineLogLevel.Warning && line.Contains("'flood'", StringComparison.Ordinal))
-            {
-                lock (warnings)
-                {
-                    warnings.Add(line);
-                }
-            }
-        }
+        using var warnings = new WarningCapture("'flood'");
+        using var t = new TestHost(step: 1f / 60f);
+        ParticleSystem ps = System(t, "flood", rate: 1e9f);
+        ps.Main.MaxParticles = 500;
+        ps.Play();
+        t.Host.RunFrames(10);
+        Assert.Equal(500, ps.ParticleCount);
 
-        EngineLog.AddSink(Sink);
-        try
-        {
-            using var t = new TestHost(step: 1f / 60f);
-            ParticleSystem ps = System(t, "flood", rate: 1e9f);
-            ps.Main.MaxParticles = 500;
-            ps.Play();
-            t.Host.RunFrames(10);
-            Assert.Equal(500, ps.ParticleCount);
-
-            // A year in one call ends at once with the last second's particles; a NaN step changes nothing.
-            ps.Simulate(3e7f, restart: false);
-            Assert.Equal(500, ps.ParticleCount);
-            ps.Simulate(float.NaN, restart: false);
-            Assert.Equal(500, ps.ParticleCount);
-            Assert.Single(warnings);
-            Assert.Contains("MaxParticles", warnings[0], StringComparison.Ordinal);
-        }
-        finally
-        {
-            EngineLog.RemoveSink(Sink);
-        }
+        // A year in one call ends at once with the last second's particles; a NaN step changes nothing.
+        ps.Simulate(3e7f, restart: false);
+        Assert.Equal(500, ps.ParticleCount);
+        ps.Simulate(float.NaN, restart: false);
+        Assert.Equal(500, ps.ParticleCount);
+        Assert.Contains("MaxParticles", Assert.Single(warnings.Lines), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -65,7 +65,8 @@ public class BroadPhaseTests
                 Assert.Equal(expected, overlapping);
                 Assert.Equal(expected.Count > 0, f.World.CheckSphere(center, 2f, mask));
 
-                // Sweeps: the fast pairwise forms through the grid agree with the general sweep over every collider.
+                // Sweeps: through the grid, the nearest of every collider's own sweep; each sweep where a march of
+                // still overlap tests (stepping, then halving) first finds the two touching.
                 var half = new Vector3(0.3f, 0.4f, 0.6f);
                 Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 6f);
                 CheckSweep(f.World.BoxCast(origin, half, dir, out RaycastHit boxHit, turn, 15f, mask), boxHit, WorldShape.Box(origin, turn, half));
@@ -74,22 +75,52 @@ public class BroadPhaseTests
                 void CheckSweep(bool hit, RaycastHit found, WorldShape moving)
                 {
                     float nearest = float.PositiveInfinity;
-                    foreach (Collider c in colliders.Where(c => c.IsActiveAndEnabled && (mask & (1 << c.Node.Layer)) != 0))
+                    Aabb path = moving.Bounds().Union(moving.Moved(dir * 15f).Bounds());
+                    foreach (Collider c in colliders.Where(c => c.IsActiveAndEnabled && (mask & (1 << c.Node.Layer)) != 0 && c.Shape.Bounds().Overlaps(path)))
                     {
-                        if (ShapeCast.SweepGeneral(moving, c.Shape, dir, 15f, out float d, out _, out _))
+                        bool own = ShapeCast.Sweep(moving, c.Shape, dir, 15f, out float d, out _, out _);
+                        nearest = own ? MathF.Min(nearest, d) : nearest;
+                        if (c is not BoxCollider2D)
                         {
-                            nearest = MathF.Min(nearest, d);
+                            Assert.Equal(March(moving, c.Shape, dir, 15f), own ? d : float.PositiveInfinity, 0.01f);
                         }
                     }
 
                     Assert.Equal(float.IsFinite(nearest), hit);
                     if (hit)
                     {
-                        Assert.Equal(nearest, found.Distance, 0.01f);
+                        Assert.Equal(nearest, found.Distance, 0.0001f);
                     }
                 }
             }
         }
+    }
+
+    /// <summary>The first distance along a sweep at which two shapes overlap, found by still tests alone; infinity for none (or an overlap at the start).</summary>
+    private static float March(WorldShape moving, WorldShape target, Vector3 dir, float max)
+    {
+        if (ShapeCast.Overlaps(moving, target))
+        {
+            return float.PositiveInfinity;
+        }
+
+        const float Step = 0.05f;
+        for (float t = Step; t <= max + Step; t += Step)
+        {
+            if (ShapeCast.Overlaps(moving.Moved(dir * MathF.Min(t, max)), target))
+            {
+                float lo = t - Step, hi = MathF.Min(t, max);
+                for (int i = 0; i < 24; i++)
+                {
+                    float mid = (lo + hi) / 2f;
+                    (lo, hi) = ShapeCast.Overlaps(moving.Moved(dir * mid), target) ? (lo, mid) : (mid, hi);
+                }
+
+                return hi;
+            }
+        }
+
+        return float.PositiveInfinity;
     }
 
     private static Collider Flat(PhysicsFixture f, string name, Vector3 p, int layer)

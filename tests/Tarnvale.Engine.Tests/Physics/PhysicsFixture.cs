@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnvale.Engine.Core;
 using Tarnvale.Engine.Physics;
 using Tarnvale.Engine.Scene;
 
@@ -8,29 +7,19 @@ namespace Tarnvale.Engine.Tests.Physics;
 /// <summary>A headless host with a physics world and helpers that place colliders on fresh nodes.</summary>
 internal sealed class PhysicsFixture : IDisposable
 {
-    private readonly List<string> _warnings = [];
+    private readonly WarningCapture _warnings = new("physics");
 
     public PhysicsFixture()
     {
         Host = new TestHost();
         World = PhysicsWorld.For(Host.Host.Scenes);
-        EngineLog.AddSink(Sink);
     }
 
     public TestHost Host { get; }
 
     public PhysicsWorld World { get; }
 
-    public IReadOnlyList<string> Warnings
-    {
-        get
-        {
-            lock (_warnings)
-            {
-                return [.. _warnings];
-            }
-        }
-    }
+    public IReadOnlyList<string> Warnings => _warnings.Lines;
 
     public SceneNode Node(string name, Vector3 position, int layer = 0, Vector3? euler = null)
     {
@@ -68,18 +57,7 @@ internal sealed class PhysicsFixture : IDisposable
 
     public void Dispose()
     {
-        EngineLog.RemoveSink(Sink);
+        _warnings.Dispose();
         Host.Dispose();
-    }
-
-    private void Sink(EngineLogLevel level, string line)
-    {
-        if (level == EngineLogLevel.Warning)
-        {
-            lock (_warnings)
-            {
-                _warnings.Add(line);
-            }
-        }
     }
 }

@@ -1,4 +1,3 @@
-using Tarnvale.Engine.Core;
 using Tarnvale.Engine.Physics;
 
 namespace Tarnvale.Engine.Tests.Physics;
@@ -8,37 +7,17 @@ public class PhysicsLayersTests
     [Fact]
     public void NamesMapToLayersAndMasksAndUnknownNamesWarnOnce()
     {
-        var warnings = new List<string>();
-        void Sink(EngineLogLevel level, string line)
-        {
-            if (level == EngineLogLevel.Warning && line.Contains("'ghost'", StringComparison.Ordinal))
-            {
-                lock (warnings)
-                {
-                    warnings.Add(line);
-                }
-            }
-        }
+        using var warnings = new WarningCapture("'ghost'");
+        PhysicsLayers.Load("# battle\nplayer: 12\nsceneWall: 13   # walls\n\nmonster: 20\nboss: 21\n");
+        Assert.Equal(12, PhysicsLayers.NameToLayer("player"));
+        Assert.Equal(2, PhysicsLayers.NameToLayer("IgnoreRaycast"));
+        Assert.Equal("sceneWall", PhysicsLayers.LayerToName(13));
+        Assert.Equal(string.Empty, PhysicsLayers.LayerToName(40));
+        Assert.Equal((1 << 13) | (1 << 12) | (1 << 20) | (1 << 21), PhysicsLayers.GetMask("sceneWall", "player", "monster", "boss"));
 
-        EngineLog.AddSink(Sink);
-        try
-        {
-            PhysicsLayers.Load("# battle\nplayer: 12\nsceneWall: 13   # walls\n\nmonster: 20\nboss: 21\n");
-            Assert.Equal(12, PhysicsLayers.NameToLayer("player"));
-            Assert.Equal(2, PhysicsLayers.NameToLayer("IgnoreRaycast"));
-            Assert.Equal("sceneWall", PhysicsLayers.LayerToName(13));
-            Assert.Equal(string.Empty, PhysicsLayers.LayerToName(40));
-            Assert.Equal((1 << 13) | (1 << 12) | (1 << 20) | (1 << 21), PhysicsLayers.GetMask("sceneWall", "player", "monster", "boss"));
-
-            Assert.Equal(-1, PhysicsLayers.NameToLayer("ghost"));
-            Assert.Equal(1 << 12, PhysicsLayers.GetMask("ghost", "player"));
-            Assert.Single(warnings);
-            Assert.Contains("content/layers.yaml", warnings[0], StringComparison.Ordinal);
-        }
-        finally
-        {
-            EngineLog.RemoveSink(Sink);
-        }
+        Assert.Equal(-1, PhysicsLayers.NameToLayer("ghost"));
+        Assert.Equal(1 << 12, PhysicsLayers.GetMask("ghost", "player"));
+        Assert.Contains("content/layers.yaml", Assert.Single(warnings.Lines), StringComparison.Ordinal);
     }
 
     [Theory]

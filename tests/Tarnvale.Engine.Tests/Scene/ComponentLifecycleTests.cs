@@ -85,7 +85,16 @@ public class ComponentLifecycleTests
     {
         using var t = new TestHost();
         var lines = new List<string>();
-        void Sink(Engine.Core.EngineLogLevel l, string m) => lines.Add(m);
+
+        // Other tests log from their own threads at the same time: add and read under a lock.
+        void Sink(Engine.Core.EngineLogLevel l, string m)
+        {
+            lock (lines)
+            {
+                lines.Add(m);
+            }
+        }
+
         Engine.Core.EngineLog.AddSink(Sink);
         try
         {
@@ -94,7 +103,10 @@ public class ComponentLifecycleTests
             Probe after = node.AddComponent<Probe>();
             t.Host.RunFrame();
             Assert.Contains("update", after.Calls);
-            Assert.Contains(lines, l => l.Contains("Thrower.OnUpdate") && l.Contains("boom"));
+            lock (lines)
+            {
+                Assert.Contains(lines, l => l.Contains("Thrower.OnUpdate") && l.Contains("boom"));
+            }
         }
         finally
         {
