@@ -109,23 +109,29 @@ public sealed class ParticleRenderer : Component, ILiveListed
         Rect view = overlay ? new Rect(float.MinValue / 4f, float.MinValue / 4f, float.MaxValue / 2f, float.MaxValue / 2f) : projection.PixelRect;
         Color tint = Tint;
 
+        // One matrix from the particles' space to what the view needs: the camera's view space, or the overlay's pixels.
+        Matrix4x4 toView = local ? localToWorld : Matrix4x4.Identity;
+        if (!overlay)
+        {
+            toView *= projection.WorldToView;
+        }
+
         int added = 0;
         ReadOnlySpan<Particle> particles = system.Particles;
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly Particle p = ref particles[i];
-            Vector3 world = local ? Vector3.Transform(p.Position, localToWorld) : p.Position;
+            Vector3 v = Vector3.Transform(p.Position, toView);
             float life = p.NormalizedAge;
             float size = p.StartSize * sizeScale * (sizeOverLife ? system.SizeOverLifetime.Size.Evaluate(life) : 1f);
             Vector2 center;
             float halfPixels;
             if (overlay)
             {
-                (center, halfPixels) = (new Vector2(world.X, world.Y), size * 0.5f);
+                (center, halfPixels) = (new Vector2(v.X, v.Y), size * 0.5f);
             }
             else
             {
-                Vector3 v = Vector3.Transform(world, projection.WorldToView);
                 if (!projection.InDepthRange(v.Z))
                 {
                     continue;
@@ -153,9 +159,13 @@ public sealed class ParticleRenderer : Component, ILiveListed
             Vector2 uv1 = uv0 + frameSize;
 
             // Corners turned by the particle's rotation (clockwise on screen for positive degrees, as sprites turn).
-            (float sin, float cos) = MathF.SinCos(-p.Rotation * (MathF.PI / 180f));
-            var right = new Vector2(cos, sin) * halfPixels;
-            var up = new Vector2(-sin, cos) * halfPixels;
+            Vector2 right = new(halfPixels, 0f), up = new(0f, halfPixels);
+            if (p.Rotation != 0f)
+            {
+                (float sin, float cos) = MathF.SinCos(-p.Rotation * (MathF.PI / 180f));
+                (right, up) = (new Vector2(cos, sin) * halfPixels, new Vector2(-sin, cos) * halfPixels);
+            }
+
             list.AddQuad(
                 texture,
                 new QuadVertex(center - right - up, new Vector2(uv0.X, uv1.Y), color),
