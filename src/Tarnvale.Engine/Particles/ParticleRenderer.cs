@@ -4,7 +4,6 @@ using Tarnvale.Engine.Content;
 using Tarnvale.Engine.Mathematics;
 using Tarnvale.Engine.Rendering;
 using Tarnvale.Engine.Scene;
-using Tarnvale.Engine.Ui;
 
 namespace Tarnvale.Engine.Particles;
 
@@ -17,7 +16,7 @@ namespace Tarnvale.Engine.Particles;
 /// canvas it draws among the overlay canvases by the same layer and order (one above a canvas's order draws
 /// over that canvas and under the next), with canvas units as its world units.
 /// </summary>
-public sealed class ParticleRenderer : Component, ILiveListed
+public sealed class ParticleRenderer : SortedRenderer, ILiveListed
 {
     private static readonly LiveList<ParticleRenderer> LiveRenderers = new();
     private static Texture? _defaultTexture;
@@ -44,25 +43,6 @@ public sealed class ParticleRenderer : Component, ILiveListed
 
     /// <summary>Multiplies every particle's colour.</summary>
     public Color Tint { get; set; } = Color.White;
-
-    /// <summary>The sorting layer's order; a higher layer draws over every lower one.</summary>
-    public int SortingLayer { get; set; }
-
-    /// <summary>The sorting layer by name (<see cref="SortingLayers"/>); setting an unknown name keeps the layer.</summary>
-    public string SortingLayerName
-    {
-        get => SortingLayers.NameOf(SortingLayer);
-        set
-        {
-            if (SortingLayers.TryGetOrder(value, out int order))
-            {
-                SortingLayer = order;
-            }
-        }
-    }
-
-    /// <summary>Order within the sorting layer; higher draws later (on top).</summary>
-    public int SortingOrder { get; set; }
 
     /// <summary>Quads this renderer built in the last frame, over all views.</summary>
     public int QuadsDrawn { get; internal set; }
