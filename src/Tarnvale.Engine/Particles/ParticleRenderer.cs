@@ -4,7 +4,6 @@ using Tarnvale.Engine.Content;
 using Tarnvale.Engine.Mathematics;
 using Tarnvale.Engine.Rendering;
 using Tarnvale.Engine.Scene;
-using Tarnvale.Engine.Ui;
 
 namespace Tarnvale.Engine.Particles;
 
@@ -17,7 +16,7 @@ namespace Tarnvale.Engine.Particles;
 /// canvas it draws among the overlay canvases by the same layer and order (one above a canvas's order draws
 /// over that canvas and under the next), with canvas units as its world units.
 /// </summary>
-public sealed class ParticleRenderer : Component, ILiveListed
+public sealed class ParticleRenderer : SortedRenderer, ILiveListed
 {
     private static readonly LiveList<ParticleRenderer> LiveRenderers = new();
     private static Texture? _defaultTexture;
@@ -44,25 +43,6 @@ public sealed class ParticleRenderer : Component, ILiveListed
 
     /// <summary>Multiplies every particle's colour.</summary>
     public Color Tint { get; set; } = Color.White;
-
-    /// <summary>The sorting layer's order; a higher layer draws over every lower one.</summary>
-    public int SortingLayer { get; set; }
-
-    /// <summary>The sorting layer by name (<see cref="SortingLayers"/>); setting an unknown name keeps the layer.</summary>
-    public string SortingLayerName
-    {
-        get => SortingLayers.NameOf(SortingLayer);
-        set
-        {
-            if (SortingLayers.TryGetOrder(value, out int order))
-            {
-                SortingLayer = order;
-            }
-        }
-    }
-
-    /// <summary>Order within the sorting layer; higher draws later (on top).</summary>
-    public int SortingOrder { get; set; }
 
     /// <summary>Quads this renderer built in the last frame, over all views.</summary>
     public int QuadsDrawn { get; internal set; }
@@ -109,23 +89,29 @@ public sealed class ParticleRenderer : Component, ILiveListed
         Rect view = overlay ? new Rect(float.MinValue / 4f, float.MinValue / 4f, float.MaxValue / 2f, float.MaxValue / 2f) : projection.PixelRect;
         Color tint = Tint;
 
+        // One matrix from the particles' space to what the view needs: the camera's view space, or the overlay's pixels.
+        Matrix4x4 toView = local ? localToWorld : Matrix4x4.Identity;
+        if (!overlay)
+        {
+            toView *= projection.WorldToView;
+        }
+
         int added = 0;
         ReadOnlySpan<Particle> particles = system.Particles;
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly Particle p = ref particles[i];
-            Vector3 world = local ? Vector3.Transform(p.Position, localToWorld) : p.Position;
+            Vector3 v = Vector3.Transform(p.Position, toView);
             float life = p.NormalizedAge;
             float size = p.StartSize * sizeScale * (sizeOverLife ? system.SizeOverLifetime.Size.Evaluate(life) : 1f);
             Vector2 center;
             float halfPixels;
             if (overlay)
             {
-                (center, halfPixels) = (new Vector2(world.X, world.Y), size * 0.5f);
+                (center, halfPixels) = (new Vector2(v.X, v.Y), size * 0.5f);
             }
             else
             {
-                Vector3 v = Vector3.Transform(world, projection.WorldToView);
                 if (!projection.InDepthRange(v.Z))
                 {
                     continue;
@@ -153,9 +139,13 @@ public sealed class ParticleRenderer : Component, ILiveListed
             Vector2 uv1 = uv0 + frameSize;
 
             // Corners turned by the particle's rotation (clockwise on screen for positive degrees, as sprites turn).
-            (float sin, float cos) = MathF.SinCos(-p.Rotation * (MathF.PI / 180f));
-            var right = new Vector2(cos, sin) * halfPixels;
-            var up = new Vector2(-sin, cos) * halfPixels;
+            Vector2 right = new(halfPixels, 0f), up = new(0f, halfPixels);
+            if (p.Rotation != 0f)
+            {
+                (float sin, float cos) = MathF.SinCos(-p.Rotation * (MathF.PI / 180f));
+                (right, up) = (new Vector2(cos, sin) * halfPixels, new Vector2(-sin, cos) * halfPixels);
+            }
+
             list.AddQuad(
                 texture,
                 new QuadVertex(center - right - up, new Vector2(uv0.X, uv1.Y), color),

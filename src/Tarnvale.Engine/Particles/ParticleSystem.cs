@@ -70,7 +70,7 @@ public sealed partial class ParticleSystem : Component, IUpdateHandler
     /// <summary>The live particles, in the simulation space; valid until the system next changes.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
-    /// <summary>True from <see cref="Play"/> until it stopped and its last particle died (paused counts as playing).</summary>
+    /// <summary>True from <see cref="Play"/> until it stopped and its last particle died, except while paused.</summary>
     public bool IsPlaying => _playing && !_paused;
 
     /// <summary>True while paused: nothing advances until <see cref="Play"/> or <see cref="Simulate"/>.</summary>

@@ -6,8 +6,9 @@ namespace Tarnvale.Engine.Physics;
 /// <summary>
 /// The layer table: names of the 32 node layers. The content builder writes the project's table
 /// ("layers.yaml", lines of "name: number") into the package; it is read on first use from the running host's
-/// package directory. Without that file only the built-in names are known (Default 0, TransparentFX 1,
-/// IgnoreRaycast 2, Water 4, UI 5). Unknown names give −1 (and a warning line, once per name), never an exception.
+/// package directory (again when a host on another package runs). Without that file only the built-in names are
+/// known (Default 0, TransparentFX 1, IgnoreRaycast 2, Water 4, UI 5). Unknown names give −1 (and a warning line,
+/// once per name), never an exception. A table given to <see cref="Load"/> or <see cref="LoadFile"/> stays until <see cref="Reset"/>.
 /// </summary>
 public static class PhysicsLayers
 {
@@ -18,6 +19,8 @@ public static class PhysicsLayers
     private static readonly Dictionary<string, int> ByName = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
     private static bool _loaded;
+    private static bool _explicit;
+    private static string? _loadedFrom;
 
     /// <summary>The layer of a name, or −1 (with a warning line) when the table has no such name.</summary>
     public static int NameToLayer(string name)
@@ -62,12 +65,18 @@ public static class PhysicsLayers
     /// <summary>Replaces the table with one read from text in the layer file's form; throws <see cref="FormatException"/> naming the bad line.</summary>
     public static void Load(string text)
     {
-        var parsed = Parse(text);
-        Apply(parsed);
+        Apply(Parse(text));
+        _explicit = true;
     }
 
     /// <summary>Reads the table from a file; a missing or malformed file keeps the built-in names and logs why.</summary>
     public static void LoadFile(string path)
+    {
+        _explicit = true;
+        ReadFile(path);
+    }
+
+    private static void ReadFile(string path)
     {
         try
         {
@@ -83,7 +92,7 @@ public static class PhysicsLayers
     /// <summary>Forgets the table; the next look-up reads it again from the running host's package.</summary>
     public static void Reset()
     {
-        _loaded = false;
+        (_loaded, _explicit, _loadedFrom) = (false, false, null);
         Warned.Clear();
     }
 
@@ -143,21 +152,23 @@ public static class PhysicsLayers
 
     private static void EnsureLoaded()
     {
-        if (_loaded)
+        string? package = EngineHost.Current?.Application.PackagePath;
+        if (_loaded && (_explicit || string.Equals(package, _loadedFrom, StringComparison.Ordinal)))
         {
             return;
         }
 
-        string? package = EngineHost.Current?.Application.PackagePath;
         string? path = package is null ? null : Path.Combine(package, FileName);
         if (path is not null && File.Exists(path))
         {
-            LoadFile(path);
+            ReadFile(path);
         }
         else
         {
             Apply([]);
         }
+
+        _loadedFrom = package;
     }
 
     private static string Known() => string.Join(", ", ByName.OrderBy(kv => kv.Value).Select(kv => $"{kv.Key} {kv.Value}"));

@@ -74,6 +74,26 @@ internal sealed class SpatialGrid
 
         public readonly long Count => (long)(MaxX - MinX + 1) * (MaxY - MinY + 1) * (MaxZ - MinZ + 1);
 
+        public readonly CellRange Within(in CellRange o) => new()
+        {
+            MinX = Math.Max(MinX, o.MinX),
+            MinY = Math.Max(MinY, o.MinY),
+            MinZ = Math.Max(MinZ, o.MinZ),
+            MaxX = Math.Min(MaxX, o.MaxX),
+            MaxY = Math.Min(MaxY, o.MaxY),
+            MaxZ = Math.Min(MaxZ, o.MaxZ),
+        };
+
+        public readonly CellRange With(in CellRange o) => new()
+        {
+            MinX = Math.Min(MinX, o.MinX),
+            MinY = Math.Min(MinY, o.MinY),
+            MinZ = Math.Min(MinZ, o.MinZ),
+            MaxX = Math.Max(MaxX, o.MaxX),
+            MaxY = Math.Max(MaxY, o.MaxY),
+            MaxZ = Math.Max(MaxZ, o.MaxZ),
+        };
+
         public readonly bool SameAs(in CellRange o) =>
             MinX == o.MinX && MinY == o.MinY && MinZ == o.MinZ && MaxX == o.MaxX && MaxY == o.MaxY && MaxZ == o.MaxZ;
     }
@@ -142,13 +162,7 @@ internal sealed class SpatialGrid
             return;
         }
 
-        CellRange r = RangeOf(box);
-        r.MinX = Math.Max(r.MinX, _occupied.MinX);
-        r.MinY = Math.Max(r.MinY, _occupied.MinY);
-        r.MinZ = Math.Max(r.MinZ, _occupied.MinZ);
-        r.MaxX = Math.Min(r.MaxX, _occupied.MaxX);
-        r.MaxY = Math.Min(r.MaxY, _occupied.MaxY);
-        r.MaxZ = Math.Min(r.MaxZ, _occupied.MaxZ);
+        CellRange r = RangeOf(box).Within(_occupied);
         if (r.Count > 4096 && r.Count > 4L * _binned)
         {
             // A box over far more cells than there are items: checking every item is cheaper.
@@ -438,11 +452,6 @@ internal sealed class SpatialGrid
             return;
         }
 
-        _occupied.MinX = Math.Min(_occupied.MinX, r.MinX);
-        _occupied.MinY = Math.Min(_occupied.MinY, r.MinY);
-        _occupied.MinZ = Math.Min(_occupied.MinZ, r.MinZ);
-        _occupied.MaxX = Math.Max(_occupied.MaxX, r.MaxX);
-        _occupied.MaxY = Math.Max(_occupied.MaxY, r.MaxY);
-        _occupied.MaxZ = Math.Max(_occupied.MaxZ, r.MaxZ);
+        _occupied = _occupied.With(r);
     }
 }

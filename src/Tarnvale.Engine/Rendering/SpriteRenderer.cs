@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarnvale.Engine.Content;
 using Tarnvale.Engine.Mathematics;
 using Tarnvale.Engine.Scene;
-using Tarnvale.Engine.Ui;
 
 namespace Tarnvale.Engine.Rendering;
 
@@ -12,7 +11,7 @@ namespace Tarnvale.Engine.Rendering;
 /// pivot on the node's origin, in the node's x-y plane. Sprites draw without depth, back to front by sorting
 /// layer, then sorting order, then distance from the camera (farther first).
 /// </summary>
-public sealed class SpriteRenderer : Component, ILiveListed
+public sealed class SpriteRenderer : SortedRenderer, ILiveListed
 {
     private static readonly LiveList<SpriteRenderer> LiveRenderers = new();
 
@@ -29,25 +28,6 @@ public sealed class SpriteRenderer : Component, ILiveListed
 
     /// <summary>Mirrors the sprite top to bottom about its pivot.</summary>
     public bool FlipY { get; set; }
-
-    /// <summary>The sorting layer's order; a higher layer draws over every lower one, whatever the distance.</summary>
-    public int SortingLayer { get; set; }
-
-    /// <summary>The sorting layer by name (<see cref="SortingLayers"/>); setting an unknown name keeps the layer.</summary>
-    public string SortingLayerName
-    {
-        get => SortingLayers.NameOf(SortingLayer);
-        set
-        {
-            if (SortingLayers.TryGetOrder(value, out int order))
-            {
-                SortingLayer = order;
-            }
-        }
-    }
-
-    /// <summary>Order within the sorting layer; higher draws later (on top).</summary>
-    public int SortingOrder { get; set; }
 
     /// <summary>The sprite's rectangle in the node's local space (world units), before flipping; empty without a sprite.</summary>
     public Rect LocalBounds
