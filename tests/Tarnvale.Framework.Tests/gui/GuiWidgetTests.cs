@@ -109,6 +109,19 @@ public sealed class GuiWidgetTests : GuiTestBase
     }
 
     [Fact]
+    public void AScriptAddsAClickListenerOnceAndRemovesItByTheSameFunction()
+    {
+        Lua.SetGlobal("btn", _button);
+        Lua.DoString("clicks = 0 function onClick() clicks = clicks + 1 end btn:AddListener(onClick) btn:AddListener(onClick)");
+        _button.button!.Press();
+        Assert.Equal(1, Lua.GetGlobal<int>("clicks"));
+
+        Lua.DoString("btn:RemoveListener(onClick)");
+        _button.button.Press();
+        Assert.Equal(1, Lua.GetGlobal<int>("clicks"));
+    }
+
+    [Fact]
     public void AnImageReportsATapWithinItsClickRangeAndOneSwipeBeyondIt()
     {
         _image.onPointUp = Lua.DoString<Tarnvale.Lua.LuaFunctionRef>("return function() taps = (taps or 0) + 1 end");
