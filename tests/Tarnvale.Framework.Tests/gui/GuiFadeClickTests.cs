@@ -33,6 +33,8 @@ public sealed class GuiFadeClickTests : GuiTestBase
         13 up 270 480
         17 down 270 480
         18 up 270 480
+        30 down 270 480
+        30 up 270 480
         """;
 
     public GuiFadeClickTests()
@@ -70,5 +72,19 @@ public sealed class GuiFadeClickTests : GuiTestBase
         Assert.Equal(EGuiState.Closed, over.State);
         Assert.Equal((0, 1), (underClicks, overClicks));
         Assert.True(over.Node.GetComponent<Tarnvale.Engine.Ui.CanvasGroup>()!.Interactable);
+    }
+
+    [Fact]
+    public void AClickWhosePressAndReleaseShareAFrameReachesTheButton()
+    {
+        GuiObject screen = Gui.CreateGuiScene("plain").LoadGuiObject("screen", "Test/Screen.prefab")!;
+        screen.Show(false, null);
+        int clicks = 0;
+        screen.GetControls()[0].ToButton()!.AddListener(() => clicks++);
+
+        Frames(29);
+        Assert.Equal(3, clicks);
+        Frames(3);
+        Assert.Equal(4, clicks);
     }
 }
