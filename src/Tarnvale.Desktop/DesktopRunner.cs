@@ -21,6 +21,9 @@ public sealed class DesktopRunner
     /// <summary>Exit code: the main loop had been stopped (a script error or a refused state change).</summary>
     public const int ExitLoopStopped = 3;
 
+    /// <summary>Exit code: the run itself went through, but the screenshot asked for could not be written.</summary>
+    public const int ExitScreenshotFailed = 4;
+
     /// <summary>The name of the first scene.</summary>
     public const string FirstSceneName = "Main";
 
@@ -102,6 +105,12 @@ public sealed class DesktopRunner
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DesktopOptions.DefaultDataDir());
         string packageDir = Path.GetFullPath(options.PackageDir ?? DesktopOptions.DefaultPackageDir());
+        if (StartChecks.DataDirProblem(dataDir) is { } dataProblem)
+        {
+            _stderr.WriteLine($"tarnvale: {dataProblem}.");
+            return ExitBadArguments;
+        }
+
         // Process-wide: every run sets it, so an address from an earlier run in the same process never lingers.
         AppConst.WebUrl = options.WebUrl ?? string.Empty;
 
@@ -131,9 +140,20 @@ public sealed class DesktopRunner
         }
 
         EngineLog.AddSink(EngineSink);
+        bool screenshotFailed = false;
         try
         {
-            if (options.Log is not null)
+            if (StartChecks.PackageProblem(packageDir, dataDir, Utility.GetPlatformName() ?? string.Empty) is { } packageProblem)
+            {
+                _stderr.WriteLine($"tarnvale: {packageProblem}.");
+                return ExitBadArguments;
+            }
+
+            if (options.Log is null)
+            {
+                _stdout.WriteLine(StartChecks.StartLine(options, packageDir, dataDir));
+            }
+            else
             {
                 // "-" mirrors the log to standard output; anything else is a file path.
                 if (!Logger.OpenLogFile(options.Log))
@@ -167,6 +187,7 @@ public sealed class DesktopRunner
                 if (!backend.TrySaveScreenshot(path, out string? error))
                 {
                     _stderr.WriteLine($"tarnvale: the screenshot {path} could not be written: {error}.");
+                    screenshotFailed = true;
                 }
             }
         }
@@ -184,6 +205,6 @@ public sealed class DesktopRunner
             return ExitLoopStopped;
         }
 
-        return ExitOk;
+        return screenshotFailed ? ExitScreenshotFailed : ExitOk;
     }
 }

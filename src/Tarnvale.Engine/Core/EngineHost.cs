@@ -132,7 +132,7 @@ public sealed class EngineHost : IDisposable
         FrameRendered?.Invoke();
         Tasks.RunEndOfFrame();
         Scenes.ProcessEndOfFrame();
-        if (Settings.IsDirty)
+        if (Settings.ShouldSave)
         {
             Settings.Save();
         }
