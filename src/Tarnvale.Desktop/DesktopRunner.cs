@@ -24,6 +24,9 @@ public sealed class DesktopRunner
     /// <summary>Exit code: the run itself went through, but the screenshot asked for could not be written.</summary>
     public const int ExitScreenshotFailed = 4;
 
+    /// <summary>The file in the data directory that records the methods start-up compiles.</summary>
+    public const string StartupProfileName = "startup.jitprofile";
+
     /// <summary>The name of the first scene.</summary>
     public const string FirstSceneName = "Main";
 
@@ -110,6 +113,11 @@ public sealed class DesktopRunner
             _stderr.WriteLine($"tarnvale: {dataProblem}.");
             return ExitBadArguments;
         }
+
+        // Start-up compiles the same methods every run: the runtime records them in the data directory and, from
+        // the next start on, compiles them ahead on another core while this one opens the window.
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile(StartupProfileName);
 
         // Process-wide: every run sets it, so an address from an earlier run in the same process never lingers.
         AppConst.WebUrl = options.WebUrl ?? string.Empty;
