@@ -33,6 +33,7 @@ public static partial class Logger
     /// standard output, recent-line list or listener takes lines): callers on hot paths build their arguments
     /// only when this is true. An unregistered key answers true, so that its error line is still written.
     /// </summary>
+    [Tarnvale.Lua.Binding.LuaHide]
     public static bool WillWrite(string a_strModuleName)
     {
         if (ms_sw is null && !ms_bMirrorToStdout && !KeepRecentLines && LineWritten is null)
