@@ -162,9 +162,11 @@ public sealed class GuiWidgetTests : GuiTestBase
         // The sprite's bundle is not loaded yet, so the request is still in the background when this returns.
         _image.SetSprite("Test/Async/c.png", true);
         Assert.Same(fallback, _image.image.Sprite);
-        for (int i = 0; i < 40 && ReferenceEquals(_image.image.Sprite, fallback); i++)
+        // The load runs on a background thread: give it real time, which a busy machine may stretch.
+        for (int i = 0; i < 2000 && ReferenceEquals(_image.image.Sprite, fallback); i++)
         {
             Frames(1);
+            Thread.Sleep(1);
         }
 
         Assert.NotSame(fallback, _image.image.Sprite);
