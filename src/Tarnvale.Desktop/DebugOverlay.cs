@@ -214,16 +214,19 @@ public sealed partial class DebugOverlay : Component, IUpdateHandler
     // Draws text line by line (at its own line breaks, and cut at the panel's width); returns the next y.
     private float DrawWrapped(DrawList draw, ReadOnlySpan<char> text, float y, float width, Color color, float bottom)
     {
-        int perLine = Math.Max(8, (int)((width - (2 * Margin)) / (TextSize * 0.6f)));
         while (text.Length > 0 && y >= bottom)
         {
             int lineEnd = text.IndexOf('\n');
             ReadOnlySpan<char> line = lineEnd < 0 ? text : text[..lineEnd];
             text = lineEnd < 0 ? [] : text[(lineEnd + 1)..];
+
+            // A line with wide characters is cut shorter (they take up to an em each) and keeps its font throughout.
+            bool shipped = OverlayText.NeedsShippedFont(line);
+            int perLine = Math.Max(8, (int)((width - (2 * Margin)) / (TextSize * (shipped ? 1f : 0.6f))));
             do
             {
                 ReadOnlySpan<char> piece = line.Length > perLine ? line[..perLine] : line;
-                _text.Draw(draw, piece.TrimEnd('\r'), new Vector2(Margin, y), TextSize, color);
+                _text.Draw(draw, piece.TrimEnd('\r'), new Vector2(Margin, y), TextSize, color, shipped);
                 line = line[piece.Length..];
                 y -= LineHeight;
             }

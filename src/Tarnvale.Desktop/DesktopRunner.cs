@@ -21,6 +21,12 @@ public sealed class DesktopRunner
     /// <summary>Exit code: the main loop had been stopped (a script error or a refused state change).</summary>
     public const int ExitLoopStopped = 3;
 
+    /// <summary>Exit code: the run itself went through, but the screenshot asked for could not be written.</summary>
+    public const int ExitScreenshotFailed = 4;
+
+    /// <summary>The file in the data directory that records the methods start-up compiles.</summary>
+    public const string StartupProfileName = "startup.jitprofile";
+
     /// <summary>The name of the first scene.</summary>
     public const string FirstSceneName = "Main";
 
@@ -105,6 +111,17 @@ public sealed class DesktopRunner
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DesktopOptions.DefaultDataDir());
         string packageDir = Path.GetFullPath(options.PackageDir ?? DesktopOptions.DefaultPackageDir());
+        if (StartChecks.DataDirProblem(dataDir) is { } dataProblem)
+        {
+            _stderr.WriteLine($"tarnvale: {dataProblem}.");
+            return ExitBadArguments;
+        }
+
+        // Start-up compiles the same methods every run: the runtime records them in the data directory and, from
+        // the next start on, compiles them ahead on another core while this one opens the window.
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile(StartupProfileName);
+
         // Process-wide: every run sets it, so an address from an earlier run in the same process never lingers.
         AppConst.WebUrl = options.WebUrl ?? string.Empty;
         AppConst.LuaFullLibraries = options.LuaFullLibraries;
@@ -135,9 +152,20 @@ public sealed class DesktopRunner
         }
 
         EngineLog.AddSink(EngineSink);
+        bool screenshotFailed = false;
         try
         {
-            if (options.Log is not null)
+            if (StartChecks.PackageProblem(packageDir, dataDir, Utility.GetPlatformName() ?? string.Empty) is { } packageProblem)
+            {
+                _stderr.WriteLine($"tarnvale: {packageProblem}.");
+                return ExitBadArguments;
+            }
+
+            if (options.Log is null)
+            {
+                _stdout.WriteLine(StartChecks.StartLine(options, packageDir, dataDir));
+            }
+            else
             {
                 // "-" mirrors the log to standard output; anything else is a file path.
                 if (!Logger.OpenLogFile(options.Log))
@@ -190,6 +218,7 @@ public sealed class DesktopRunner
                 if (!backend.TrySaveScreenshot(path, out string? error))
                 {
                     _stderr.WriteLine($"tarnvale: the screenshot {path} could not be written: {error}.");
+                    screenshotFailed = true;
                 }
             }
         }
@@ -207,6 +236,6 @@ public sealed class DesktopRunner
             return ExitLoopStopped;
         }
 
-        return ExitOk;
+        return screenshotFailed ? ExitScreenshotFailed : ExitOk;
     }
 }

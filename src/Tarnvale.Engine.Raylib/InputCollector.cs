@@ -16,6 +16,7 @@ internal sealed class InputCollector
     private const int ButtonCount = 3;
 
     private readonly bool[] _buttonDown = new bool[ButtonCount];
+    private readonly int[] _unseenTaps = new int[ButtonCount];
     private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
     private readonly StringBuilder _text = new();
     private PendingChange[] _changes = new PendingChange[32];
@@ -36,14 +37,38 @@ internal sealed class InputCollector
         }
     }
 
-    /// <summary>Whether a mouse button (0 left, 1 right, 2 middle) is down now.</summary>
-    public void SampleButton(int button, bool down)
+    /// <summary>Whether a mouse button (0 left, 1 right, 2 middle) is down now; true when that is a change.</summary>
+    public bool SampleButton(int button, bool down)
     {
         if (_buttonDown[button] != down)
         {
             _buttonDown[button] = down;
             Queue(ChangeKind.Button, button, down);
+            return true;
         }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Presses and releases of a button that the system reported since the last poll; call after
+    /// <see cref="SampleButton"/> with whether it saw a change. Pairs that went by while the button looked up
+    /// were clicks the sampling missed. They are held for one poll, because the two event streams are read at
+    /// slightly different moments: if the next sample shows the button changing, the window saw that click
+    /// after all, and it is not reported twice.
+    /// </summary>
+    public void RawButton(int button, int presses, int releases, bool changed)
+    {
+        if (!changed && !_buttonDown[button])
+        {
+            for (int i = 0; i < _unseenTaps[button]; i++)
+            {
+                Queue(ChangeKind.Button, button, true);
+                Queue(ChangeKind.Button, button, false);
+            }
+        }
+
+        _unseenTaps[button] = changed || _buttonDown[button] ? 0 : Math.Min(presses, releases);
     }
 
     /// <summary>Whether a key is down now.</summary>

@@ -10,13 +10,24 @@ public sealed partial class RaylibBackend
 
     private InputCollector Input { get; } = new();
 
+    // Raw button events of the X display, for the clicks raylib's per-poll button state cannot show.
+    private RawButtonListener? _rawButtons;
+
     private void CollectInput()
     {
         InputCollector input = Input;
         input.SampleMouse(RaylibApi.GetMousePosition());
+        RawButtonListener? raw = _rawButtons;
+        raw?.Drain();
+
+        bool onWindow = raw is not null && RaylibApi.IsCursorOnScreen();
         for (int b = 0; b < Buttons.Length; b++)
         {
-            input.SampleButton(b, RaylibApi.IsMouseButtonDown(Buttons[b]));
+            bool changed = input.SampleButton(b, RaylibApi.IsMouseButtonDown(Buttons[b]));
+            if (raw is not null)
+            {
+                input.RawButton(b, onWindow ? raw.Presses(b) : 0, onWindow ? raw.Releases(b) : 0, changed);
+            }
         }
 
         var keys = KeyMap.Pairs;

@@ -27,6 +27,7 @@ public sealed partial class RaylibBackend
 
         // Escape is a game key here, not raylib's quit key.
         RaylibApi.SetExitKey(KeyboardKey.Null);
+        _rawButtons = RawButtonListener.TryOpen();
         _focused = true;
         CloseRequested = false;
         FollowWindowSize(screen);
@@ -70,6 +71,8 @@ public sealed partial class RaylibBackend
         // GPU copies belong to the window's context: free them while it still exists.
         UnloadMeshResources();
         UnloadQuadResources();
+        _rawButtons?.Dispose();
+        _rawButtons = null;
         RaylibApi.CloseWindow();
     }
 }

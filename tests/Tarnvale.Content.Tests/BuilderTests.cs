@@ -119,6 +119,20 @@ public sealed class BuilderTests : ContentFixture
     }
 
     [Fact]
+    public void A_tab_indent_and_a_script_that_does_not_compile_are_reported_at_their_lines()
+    {
+        Write("Media/Main/X/tabbed.prefab", "name: Tabbed\nrect: {}\ncomponents:\n\t- type: Image\n");
+        Write("Media/Main/Y/Broken.lua.bytes", "local ok = 1\n\nlocal bad = = 2\n");
+        Write("Media/Main/Y/Fine.lua.bytes", "return { answer = 42 }\n");
+
+        BuildResult result = Build();
+
+        Assert.Equal(2, result.Errors.Count);
+        Assert.Contains(result.Errors, e => e.StartsWith("Media/Main/X/tabbed.prefab:4:", StringComparison.Ordinal) && e.Contains("tab", StringComparison.Ordinal));
+        Assert.Contains(result.Errors, e => e.StartsWith("Media/Main/Y/Broken.lua.bytes:3:", StringComparison.Ordinal) && e.Contains("near '='", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Broken_images_audio_and_unknown_files_name_the_file()
     {
         WriteBytes("Media/Main/X/bad.png", [1, 2, 3]);

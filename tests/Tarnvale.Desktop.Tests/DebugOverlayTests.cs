@@ -31,7 +31,15 @@ public sealed class DebugOverlayTests : IDisposable
                 Logger.KeepRecentLines = true;
                 Logger.Error("something broke\n  at boot.lua:3");
                 // Runs before the draw list is cleared at the end of each frame.
-                host.FrameRendered += () => frames.Add(Texts(host.Render.DrawList));
+                host.FrameRendered += () =>
+                {
+                    frames.Add(Texts(host.Render.DrawList));
+                    if (frames.Count == 3)
+                    {
+                        // The newest line when the overlay draws next: a Chinese line long enough to wrap.
+                        Logger.Warning("加载失败 " + string.Concat(Enumerable.Repeat("tail-of-a-long-line ", 5)));
+                    }
+                };
             },
         };
 
@@ -40,10 +48,13 @@ public sealed class DebugOverlayTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains(frames[1], t => t.Text == "F1: debug overlay");
         List<(string Text, Color Color)> shown = frames[3];
+        List<(string Text, Color Color)> next = frames[4];
         Assert.Contains(shown, t => t.Text.StartsWith("frame 20.0 ms  50 fps  #4", StringComparison.Ordinal));
         Assert.Contains(shown, t => t.Text == "main loop running");
         Assert.Contains(shown, t => t.Text.EndsWith("something broke", StringComparison.Ordinal) && t.Color.R > 0.9f && t.Color.G < 0.5f);
         Assert.Contains(shown, t => t.Text == "  at boot.lua:3");
+        // The wrapped pieces of a Chinese line are glyph quads of the shipped font, none of them pixel-font text.
+        Assert.DoesNotContain(next, t => t.Text.Contains("tail-of-a-long-line", StringComparison.Ordinal));
         Assert.Contains(frames[6], t => t.Text == "F1: debug overlay");
         Assert.DoesNotContain(frames[6], t => t.Text == "main loop running");
     }

@@ -111,4 +111,45 @@ public sealed class DesktopRunTests : IDisposable
         Assert.Equal(DesktopRunner.ExitBadArguments, new DesktopRunner(new StringWriter(), stderr).Run(["--headless", "--input", input]));
         Assert.Contains("bad-input.txt:1", stderr.ToString());
     }
+
+    [Fact]
+    public void AFolderThatCannotBeUsedIsOneLineAndExitTwoBeforeAnythingStarts()
+    {
+        Directory.CreateDirectory(_dir);
+        string fileInTheWay = Path.Combine(_dir, "a-file");
+        File.WriteAllText(fileInTheWay, "x");
+        string emptyPackage = Path.Combine(_dir, "empty-package");
+        Directory.CreateDirectory(emptyPackage);
+        (string[] args, string expected)[] cases =
+        [
+            (["--headless", "--frames", "1", "--data", Path.Combine(fileInTheWay, "data"), "--package", SamplePackage.Path], "cannot be created"),
+            (["--headless", "--frames", "1", "--data", Path.Combine(_dir, "data"), "--package", emptyPackage], "holds no content"),
+            (["--headless", "--frames", "1", "--data", Path.Combine(_dir, "data"), "--package", Path.Combine(_dir, "nothing")], "does not exist"),
+        ];
+        foreach ((string[] args, string expected) in cases)
+        {
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+            Assert.Equal(DesktopRunner.ExitBadArguments, new DesktopRunner(stdout, stderr).Run(args));
+            Assert.Contains(expected, Assert.Single(stderr.ToString().Trim().Split('\n')), StringComparison.Ordinal);
+            Assert.Empty(stdout.ToString());
+        }
+    }
+
+    [Fact]
+    public void ARunWithoutALogSaysOnceWhatItRunsAndAScreenshotThatCannotBeWrittenFailsTheRun()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        string shot = Path.Combine(_dir, "shot.png");
+
+        // A "window" run on the headless backend, which has nothing to take a picture of.
+        var runner = new DesktopRunner(stdout, stderr) { WindowBackendFactory = () => new Engine.Backend.HeadlessBackend(), DisplayCheck = () => (true, string.Empty) };
+        int code = runner.Run(["--frames", "2", "--time-step", "0.1", "--data", _dir, "--package", SamplePackage.Path, "--screenshot", shot]);
+
+        Assert.Equal(DesktopRunner.ExitScreenshotFailed, code);
+        Assert.Contains($"the screenshot {shot} could not be written", stderr.ToString(), StringComparison.Ordinal);
+        string line = Assert.Single(stdout.ToString().Trim().Split('\n'));
+        Assert.Equal($"tarnvale: running in a window, 2 frames; package {Path.GetFullPath(SamplePackage.Path)}; data {_dir}", line.TrimEnd('\r'));
+    }
 }

@@ -56,4 +56,30 @@ public sealed class ExecutableTests : IDisposable
         int height = (bytes[20] << 24) | (bytes[21] << 16) | (bytes[22] << 8) | bytes[23];
         Assert.Equal((540, 960), (width, height));
     }
+
+    [Fact]
+    public void AWindowRunWithoutASoundCardWritesOnlyItsOwnAudioWarning()
+    {
+        if (!RaylibBackend.CanOpenDisplay(out string reason))
+        {
+            Assert.Skip($"no display: {reason}");
+        }
+
+        // The system's sound configuration without any local override: no card, so the device cannot open.
+        Directory.CreateDirectory(_dir);
+        string config = Path.Combine(_dir, "alsa.conf");
+        string system = "/usr/share/alsa/alsa.conf";
+        if (!File.Exists(system))
+        {
+            Assert.Skip("no ALSA configuration on this machine");
+        }
+
+        File.WriteAllLines(config, File.ReadAllLines(system).Where(l => !l.Contains("asound", StringComparison.Ordinal)));
+        (int code, string _, string stderr) = TarnvaleProcess.Run(TimeSpan.FromSeconds(120), new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config },
+            "--frames", "5", "--data", _dir, "--package", SamplePackage.Path);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.DoesNotContain("ALSA lib", stderr, StringComparison.Ordinal);
+        Assert.True(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 1, stderr);
+    }
 }

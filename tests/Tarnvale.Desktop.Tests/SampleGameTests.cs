@@ -9,7 +9,7 @@ namespace Tarnvale.Desktop.Tests;
 /// </summary>
 public sealed class SampleGameTests : IDisposable
 {
-    // The login opens at about frame 40 (a second of splash and its fades at 0.033 s a frame).
+    // The login starts fading in at frame 40 and is open from frame 49 (a second of splash and its fades at 0.033 s a frame).
     private static readonly string[] SignIn = [.. SampleGame.Tap(50, 0, 20), "53 text Alice", .. SampleGame.Tap(56, 0, -200)];
 
     private readonly SampleGame _game = new();
@@ -19,12 +19,13 @@ public sealed class SampleGameTests : IDisposable
     [Fact]
     public void StartWithoutANameShowsTheHintAndWithOneReachesTheMainMenu()
     {
+        // The login is open from frame 49 (its fade-in takes the clicks before that and does nothing with them).
         (string State, string Hint) refused = default;
-        _game.At(48, () => refused = (SampleGame.State(), SampleGame.Text("Login", "Hint")));
+        _game.At(52, () => refused = (SampleGame.State(), SampleGame.Text("Login", "Hint")));
         string welcome = string.Empty;
-        _game.At(80, () => welcome = SampleGame.Text("MainMenu", "Header/Welcome"));
+        _game.At(85, () => welcome = SampleGame.Text("MainMenu", "Header/Welcome"));
 
-        int code = _game.Run(90, [.. SampleGame.Tap(45, 0, -200), .. SignIn]);
+        int code = _game.Run(95, [.. SampleGame.Tap(45, 0, -200), .. SampleGame.Tap(49, 0, -200), .. SampleGame.Tap(54, 0, 20), "57 text Alice", .. SampleGame.Tap(60, 0, -200)]);
 
         Assert.True(code == DesktopRunner.ExitOk, _game.Stderr);
         Assert.Equal(("Login", "Please type a name first."), refused);

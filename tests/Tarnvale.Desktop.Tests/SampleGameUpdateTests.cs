@@ -61,6 +61,36 @@ public sealed class SampleGameUpdateTests : IDisposable
         Assert.DoesNotContain(_game.Log, l => l.Contains("[error]", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AFailedUpdateKeepsItsLineReadableForAMomentBeforeTheLogin()
+    {
+        // Nothing listens there: every request fails at once and the pass gives up after its attempts.
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        double failedAt = -1, loginAt = -1;
+        _game.EachFrame = () =>
+        {
+            Thread.Sleep(1);
+            double now = EngineHost.Current!.Time.Time;
+            if (SampleGame.State() == "Update" && failedAt < 0f && SampleGame.Text("Update", "Progress").StartsWith("Update failed", StringComparison.Ordinal))
+            {
+                failedAt = now;
+            }
+            else if (SampleGame.State() == "Login" && loginAt < 0f)
+            {
+                loginAt = now;
+                EngineHost.Current.Application.Quit();
+            }
+        };
+
+        int code = _game.Run(20000, [], webUrl: $"http://127.0.0.1:{port}/");
+
+        Assert.True(code == DesktopRunner.ExitOk, string.Join('\n', _game.Log) + _game.Stderr);
+        Assert.True(failedAt >= 0 && loginAt - failedAt >= 2, $"the failure line showed at {failedAt} s and the login came at {loginAt} s");
+    }
+
     // The sample content with the gem's pivot changed, which changes one bundle, built as the server's package.
     private string BuildChangedContent()
     {

@@ -119,4 +119,29 @@ public sealed class InputCollectorTests
 
         Assert.Equal("中\U0001F600", _input.TypedText);
     }
+
+    [Fact]
+    public void AClickTheSamplingMissedIsReportedAPollLaterUnlessTheWindowSawItThen()
+    {
+        // Poll 1: the system saw a press and a release, the window's state stayed up. Poll 2: still up.
+        _collector.RawButton(0, 1, 1, _collector.SampleButton(0, false));
+        NextFrame();
+        Assert.False(_input.GetMouseButtonDown(0));
+        _collector.RawButton(0, 0, 0, _collector.SampleButton(0, false));
+        NextFrame();
+        Assert.True(_input.GetMouseButtonDown(0) && _input.GetMouseButtonUp(0));
+        Assert.Equal(TouchPhase.Began, _input.GetTouch(0).Phase);
+        NextFrame();
+        Assert.Equal(TouchPhase.Ended, _input.GetTouch(0).Phase);
+
+        // The raw events came first and the window reported the click itself a poll later: one click, not two.
+        _collector.RawButton(0, 1, 1, _collector.SampleButton(0, false));
+        _collector.RawButton(0, 0, 0, _collector.SampleButton(0, true));
+        NextFrame();
+        _collector.RawButton(0, 0, 0, _collector.SampleButton(0, false));
+        NextFrame();
+        _collector.RawButton(0, 0, 0, _collector.SampleButton(0, false));
+        NextFrame();
+        Assert.False(_input.GetMouseButtonDown(0));
+    }
 }

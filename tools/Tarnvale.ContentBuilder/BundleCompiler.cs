@@ -63,7 +63,13 @@ public static class BundleCompiler
                         throw new BuildException(file.RelPath, $"'{ext}' is not a content type the builder knows (templates .prefab, records .asset, models .glb .gltf, images .png, text {string.Join(" ", TextExtensions)}, audio .wav .ogg, fonts .ttf .otf)");
                     }
 
-                    entries.Add((name, AssetKind.Text, string.Empty, File.ReadAllBytes(file.FullPath), []));
+                    byte[] text = File.ReadAllBytes(file.FullPath);
+                    if (LuaSyntaxCheck.IsScript(file.FullPath))
+                    {
+                        LuaSyntaxCheck.Check(file, text);
+                    }
+
+                    entries.Add((name, AssetKind.Text, string.Empty, text, []));
                     break;
             }
 

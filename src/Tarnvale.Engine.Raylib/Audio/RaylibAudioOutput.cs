@@ -53,6 +53,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
             // The audio system logs one line of its own when the device is missing; raylib's would repeat it.
             RaylibApi.SetTraceLogLevel(TraceLogLevel.Error);
+            AlsaLog.Silence();
             RaylibApi.InitAudioDevice();
             RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!RaylibApi.IsAudioDeviceReady())

@@ -113,6 +113,12 @@ public sealed partial class AssetBundle
             _ => throw new ContentException("the entry decoded to nothing usable"),
         };
         asset.Bundle = this;
+        if (asset.Name.Length == 0)
+        {
+            // Records carry no name of their own: they are known by their file name, as authored.
+            asset.Name = shortName;
+        }
+
         if (asset is SpriteAtlas atlas)
         {
             SpriteAtlasRegistry.Register(atlas);

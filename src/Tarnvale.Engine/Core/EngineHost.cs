@@ -202,7 +202,7 @@ public sealed class EngineHost : IDisposable
         p.Record(_draw, t5, t6);
         Tasks.RunEndOfFrame();
         Scenes.ProcessEndOfFrame();
-        if (Settings.IsDirty)
+        if (Settings.ShouldSave)
         {
             Settings.Save();
         }

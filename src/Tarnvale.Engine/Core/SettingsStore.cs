@@ -31,6 +31,16 @@ public sealed class SettingsStore
     /// <summary>True when there are changes not yet written.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>
+    /// True when the end of the frame should write: changes are pending and the last write did not fail since
+    /// they were made. A store that cannot write (a read-only data directory) waits for the next change instead
+    /// of failing again every frame.
+    /// </summary>
+    public bool ShouldSave => IsDirty && !_saveFailed;
+
+    private bool _saveFailed;
+    private bool _failureReported;
+
     /// <summary>Stores a string.</summary>
     public void SetString(string key, string value)
     {
@@ -41,7 +51,7 @@ public sealed class SettingsStore
         }
 
         _strings[key] = value;
-        IsDirty = true;
+        MarkDirty();
     }
 
     /// <summary>The stored string, or <paramref name="fallback"/>.</summary>
@@ -57,7 +67,7 @@ public sealed class SettingsStore
         }
 
         _ints[key] = value;
-        IsDirty = true;
+        MarkDirty();
     }
 
     /// <summary>The stored integer, or <paramref name="fallback"/>.</summary>
@@ -80,7 +90,7 @@ public sealed class SettingsStore
         }
 
         _floats[key] = value;
-        IsDirty = true;
+        MarkDirty();
     }
 
     /// <summary>The stored float, or <paramref name="fallback"/>.</summary>
@@ -93,13 +103,19 @@ public sealed class SettingsStore
     public void DeleteKey(string key)
     {
         bool removed = _strings.Remove(key) | _ints.Remove(key) | _floats.Remove(key);
-        IsDirty |= removed;
+        if (removed)
+        {
+            MarkDirty();
+        }
     }
 
     /// <summary>Removes every value.</summary>
     public void DeleteAll()
     {
-        IsDirty |= _strings.Count + _ints.Count + _floats.Count > 0;
+        if (_strings.Count + _ints.Count + _floats.Count > 0)
+        {
+            MarkDirty();
+        }
         _strings.Clear();
         _ints.Clear();
         _floats.Clear();
@@ -129,14 +145,28 @@ public sealed class SettingsStore
 
             File.Move(tmp, FilePath, overwrite: true);
             IsDirty = false;
+            _saveFailed = _failureReported = false;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            EngineLog.Error($"Saving the settings to {FilePath} failed ({ex.Message}); the previous file is unchanged. Check that the data directory is writable.");
+            // Said once: the directory stays unwritable for the run, and later changes are kept in memory.
+            if (!_failureReported)
+            {
+                EngineLog.Warning($"Saving the settings to {FilePath} failed ({ex.Message}); the previous file is unchanged and changes are kept only until the game ends. Check that the data directory is writable.");
+                _failureReported = true;
+            }
+
+            _saveFailed = true;
             TryDelete(tmp);
             return false;
         }
+    }
+
+    private void MarkDirty()
+    {
+        IsDirty = true;
+        _saveFailed = false;
     }
 
     private void Write(Utf8JsonWriter w)

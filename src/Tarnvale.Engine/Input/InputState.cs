@@ -19,6 +19,10 @@ public sealed class InputState
     private readonly bool[] _keyPressed = new bool[KeyCount];
     private readonly bool[] _keyReleased = new bool[KeyCount];
     private readonly List<Touch> _touches = [];
+
+    // Fingers that went down and up within one frame: they stay Began for that frame and end in the next, so a
+    // quick tap reaches pointer handlers as a press and then a release instead of vanishing.
+    private readonly List<int> _endNextFrame = [];
     private readonly System.Text.StringBuilder _text = new();
     private Vector2 _framePointerStart;
 
@@ -102,6 +106,10 @@ public sealed class InputState
             {
                 _touches.RemoveAt(i);
             }
+            else if (_endNextFrame.Remove(t.FingerId))
+            {
+                _touches[i] = t with { Phase = TouchPhase.Ended, DeltaPosition = Vector2.Zero };
+            }
             else
             {
                 _touches[i] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
@@ -172,6 +180,22 @@ public sealed class InputState
                 continue;
             }
 
+            if (t.Phase == TouchPhase.Began && (!down || _endNextFrame.Contains(fingerId)))
+            {
+                // Up in the frame it went down: the release waits a frame. Down again before that: it stays down.
+                if (down)
+                {
+                    _endNextFrame.Remove(fingerId);
+                }
+                else if (!_endNextFrame.Contains(fingerId))
+                {
+                    _endNextFrame.Add(fingerId);
+                }
+
+                _touches[i] = t with { Position = position, DeltaPosition = t.DeltaPosition + (position - t.Position) };
+                return;
+            }
+
             TouchPhase phase = !down ? TouchPhase.Ended
                 : t.Phase == TouchPhase.Began ? TouchPhase.Began
                 : position != t.Position ? TouchPhase.Moved : t.Phase;
@@ -215,5 +239,7 @@ public sealed class InputState
         {
             _touches[i] = _touches[i] with { Phase = TouchPhase.Canceled };
         }
+
+        _endNextFrame.Clear();
     }
 }

@@ -150,6 +150,7 @@ public sealed class SceneGraph
             _updates[c.UpdateSlot] = null;
             c.UpdateSlot = -1;
             _updateHoles++;
+            TrimHoles(_updates, ref _updateHoles);
         }
 
         if (c.LateUpdateSlot >= 0)
@@ -157,9 +158,38 @@ public sealed class SceneGraph
             _lateUpdates[c.LateUpdateSlot] = null;
             c.LateUpdateSlot = -1;
             _lateHoles++;
+            TrimHoles(_lateUpdates, ref _lateHoles);
+        }
+
+        // A node switched on and off again before the next frame (a pooled instance taken and given back) would
+        // otherwise queue its components once more each time, and the list would grow with every round.
+        if (!c.Started)
+        {
+            for (int i = _pendingStart.Count - 1; i >= 0 && i >= _pendingStart.Count - PendingLookBack; i--)
+            {
+                if (ReferenceEquals(_pendingStart[i], c))
+                {
+                    _pendingStart.RemoveAt(i);
+                    break;
+                }
+            }
         }
 
         c.RegisteredGraph = null;
+    }
+
+    // How far back from the end an unregistered component is looked for among those waiting to start: the
+    // components of the node that was switched on last.
+    private const int PendingLookBack = 16;
+
+    // Holes at the end are dropped at once, so registering and unregistering in turn does not lengthen the list.
+    private static void TrimHoles(List<Component?> list, ref int holes)
+    {
+        while (list.Count > 0 && list[^1] is null)
+        {
+            list.RemoveAt(list.Count - 1);
+            holes--;
+        }
     }
 
     internal void QueueDestroy(EngineObject obj) => _destroyQueue.Add(obj);
@@ -192,8 +222,9 @@ public sealed class SceneGraph
     /// <summary>Runs the per-frame callback of every started live component, in the order they became live.</summary>
     public void RunUpdates()
     {
+        // Components that leave during the loop may shorten the list (trailing holes are dropped at once).
         int count = _updates.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < _updates.Count; i++)
         {
             Component? c = _updates[i];
             if (c is null || !c.Started)
@@ -218,7 +249,7 @@ public sealed class SceneGraph
     public void RunLateUpdates()
     {
         int count = _lateUpdates.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < _lateUpdates.Count; i++)
         {
             Component? c = _lateUpdates[i];
             if (c is null || !c.Started)

@@ -124,7 +124,8 @@ public sealed partial class TextLayout
             _slots[i] = new CharacterSlot { Line = _lineCount, X = x, Advance = advance, Glyph = glyph, Color = CurrentColor(settings.Color), Blank = space, Placeholder = isPlaceholder };
             for (int k = i + 1; k < i + units; k++)
             {
-                PlaceBlank(k, x, settings);
+                // A placeholder's other characters collapse onto its start; a pair's second half stands after it.
+                PlaceBlank(k, isPlaceholder ? x : x + advance, settings);
             }
 
             pen = x + advance;

@@ -20,6 +20,7 @@ public sealed partial class TextLayout
     private TextLine[] _lines = new TextLine[8];
     private int _characterCount;
     private int _lineCount;
+    private float _lineMiddle;
 
     /// <summary>Number of characters laid out (the source string's length).</summary>
     public int CharacterCount => _characterCount;
@@ -53,6 +54,26 @@ public sealed partial class TextLayout
     /// baseline to the ascent) but draws nothing; the tag's other characters collapse onto its start.
     /// </summary>
     public bool IsPlaceholder(int character) => _slots[character].Placeholder;
+
+    /// <summary>
+    /// Where a caret before character <paramref name="index"/> stands (after the last one for the string's
+    /// length): the pen position on that character's line, at the line's vertical middle. It follows the pen
+    /// rather than the glyph images, so it stays right for spaces, glyphs the font lacks and the second half of
+    /// a surrogate pair (which stands after its character).
+    /// </summary>
+    public Vector2 GetCaretPosition(int index)
+    {
+        if (_characterCount == 0 || _lineCount == 0)
+        {
+            return _lineCount == 0 ? Vector2.Zero : new Vector2(_lines[0].Left, _lines[0].Baseline + _lineMiddle);
+        }
+
+        bool after = index >= _characterCount;
+        ref CharacterSlot slot = ref _slots[after ? _characterCount - 1 : Math.Max(index, 0)];
+        TextLine line = _lines[Math.Min(slot.Line, _lineCount - 1)];
+        float x = line.Left + MathF.Round(slot.X) + (after ? MathF.Round(slot.Advance) : 0f);
+        return new Vector2(x, line.Baseline + _lineMiddle);
+    }
 
     /// <summary>Lays out <paramref name="text"/> with <paramref name="settings"/>, replacing the previous result.</summary>
     public void Build(ReadOnlySpan<char> text, in TextSettings settings)
@@ -99,6 +120,7 @@ public sealed partial class TextLayout
             _ => Height,
         };
         float firstBaseline = MathF.Round(top - face.Ascent);
+        _lineMiddle = (face.Ascent + face.Descent) * 0.5f;
         int column = (int)settings.Alignment % 3;
 
         for (int l = 0; l < _lineCount; l++)
@@ -107,7 +129,7 @@ public sealed partial class TextLayout
             float free = settings.Width - line.Width;
             float x = MathF.Round(column == 0 ? 0f : column == 1 ? free * 0.5f : free);
             float baseline = firstBaseline - MathF.Round(l * advance);
-            _lines[l] = line with { Baseline = baseline };
+            _lines[l] = line with { Baseline = baseline, Left = x };
             for (int i = line.Start; i < line.Start + line.Length; i++)
             {
                 ref CharacterSlot slot = ref _slots[i];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnvale.Engine.Input;
 using Tarnvale.Engine.Rendering;
+using Tarnvale.Engine.Text;
 
 namespace Tarnvale.Engine.Ui;
 
@@ -159,7 +160,7 @@ public sealed partial class InputField
 
     private string Limit(string value) => _characterLimit > 0 && value.Length > _characterLimit ? value[.._characterLimit] : value;
 
-    /// <summary>The caret index nearest a screen point, from the text's last laid-out characters.</summary>
+    /// <summary>The caret index nearest a screen point, from the text's last layout; never inside a surrogate pair.</summary>
     private int IndexAt(Vector2 screen)
     {
         if (_textComponent?.RectTransform is not { } rt || !UiGeometry.ScreenToLocal(rt, screen, out Vector2 local))
@@ -168,14 +169,19 @@ public sealed partial class InputField
         }
 
         local -= rt.Rect.Min;
-        int count = Math.Min(_textComponent.Layout.CharacterCount, _text.Length);
-        Span<QuadVertex> v = _textComponent.Layout.Vertices;
+        TextLayout layout = _textComponent.Layout;
+        int count = Math.Min(layout.CharacterCount, _text.Length);
         float scale = _textComponent.LayoutScale;
         int best = _text.Length;
         float bestDistance = float.MaxValue;
         for (int c = 0; c <= count; c++)
         {
-            Vector2 at = CaretPoint(v, c, count, scale);
+            if (c > 0 && c < count && char.IsLowSurrogate(_text[c]) && char.IsHighSurrogate(_text[c - 1]))
+            {
+                continue;
+            }
+
+            Vector2 at = CaretPoint(layout, c, scale);
             float distance = MathF.Abs(at.X - local.X) + (MathF.Abs(at.Y - local.Y) * 4f);
             if (distance < bestDistance)
             {
@@ -188,17 +194,7 @@ public sealed partial class InputField
     }
 
     /// <summary>Where the caret before character <paramref name="c"/> sits, in units from the text rectangle's bottom-left.</summary>
-    private static Vector2 CaretPoint(Span<QuadVertex> v, int c, int count, float scale)
-    {
-        if (count == 0)
-        {
-            return Vector2.Zero;
-        }
-
-        // Before a character: its left edge; after the last: the last one's right edge.
-        Vector2 p = c < count ? v[c * 4].Position : v[((count - 1) * 4) + 3].Position;
-        return p / scale;
-    }
+    private static Vector2 CaretPoint(TextLayout layout, int c, float scale) => layout.GetCaretPosition(c) / scale;
 
     private void UpdateVisuals()
     {
@@ -223,7 +219,7 @@ public sealed partial class InputField
             // Lay the new text out now, so the caret sits right in this frame (the draw pass then finds it built).
             _textComponent.Rebuild();
             int count = Math.Min(_textComponent.Layout.CharacterCount, _text.Length);
-            float x = CaretPoint(_textComponent.Layout.Vertices, Math.Min(_focus, count), count, _textComponent.LayoutScale).X;
+            float x = CaretPoint(_textComponent.Layout, Math.Min(_focus, count), _textComponent.LayoutScale).X;
             caretRect.AnchorMin = Vector2.Zero;
             caretRect.AnchorMax = new Vector2(0f, 1f);
             caretRect.SizeDelta = new Vector2(CaretWidth, 0f);

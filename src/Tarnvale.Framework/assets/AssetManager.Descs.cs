@@ -55,6 +55,19 @@ public sealed partial class AssetManager
         _AddUnique(m_listLoadingDescs, a_desc);
         if (a_desc.Package is { LoadState: EAssetLoadState.Loading } package)
         {
+            // The dependencies the package's Load started asynchronously advance only when ticked; they go first
+            // so that the package sees them done in the same frame.
+            if (package.DependPackages is { } depends)
+            {
+                foreach (AssetPackage depend in depends)
+                {
+                    if (depend.LoadState is EAssetLoadState.Loading or EAssetLoadState.CancelLoad)
+                    {
+                        _AddUnique(m_listLoadingPackages, depend);
+                    }
+                }
+            }
+
             _AddUnique(m_listLoadingPackages, package);
         }
     }

@@ -38,6 +38,9 @@ public sealed class AssetPackage : IUpdate
     /// <summary>The number of holders (descriptors with an asset out of this bundle; the manager for the manifest).</summary>
     public int RefCount => m_nRefCount;
 
+    /// <summary>The packages this bundle depends on, as found at the last load; null when it has none.</summary>
+    internal IReadOnlyList<AssetPackage>? DependPackages => m_arrDependPackages;
+
     public void AddRef() => m_nRefCount++;
 
     public void RemoveRef()

@@ -28,6 +28,22 @@ public static partial class Logger
         _Write(ELogLevel.Normal, ms_normal, module.name, a_str, a_params);
     }
 
+    /// <summary>
+    /// False only when a line of this registered module would go nowhere (the module is off, or no log file,
+    /// standard output, recent-line list or listener takes lines): callers on hot paths build their arguments
+    /// only when this is true. An unregistered key answers true, so that its error line is still written.
+    /// </summary>
+    [Tarnvale.Lua.Binding.LuaHide]
+    public static bool WillWrite(string a_strModuleName)
+    {
+        if (ms_sw is null && !ms_bMirrorToStdout && !KeepRecentLines && LineWritten is null)
+        {
+            return false;
+        }
+
+        return !IsModuleRegistered(a_strModuleName, out bool bEnabled) || bEnabled;
+    }
+
     /// <summary>A message to the Temp module.</summary>
     public static void Log(string a_str, object?[]? a_params = null)
     {

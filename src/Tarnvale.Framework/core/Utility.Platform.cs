@@ -7,9 +7,6 @@ public static partial class Utility
     /// <summary>The text <see cref="GetAppTag"/> reports: the game server's address, set by configuration.</summary>
     public static string AppTag { get; set; } = "127.0.0.1";
 
-    // Set by the asset layer once the engine's sprite class exists; until then no object converts.
-    internal static Type? SpriteType { get; set; }
-
     /// <summary>
     /// The platform folder name of the content: "Win", "OSX", "Linux", "Android", "iOS" or "WebGL"; none
     /// without an engine host. The Linux desktop gets its own name so that it finds its manifest.
@@ -65,7 +62,7 @@ public static partial class Utility
 
     /// <summary>The object when its class is exactly the engine's sprite class, otherwise none.</summary>
     public static object? TypeConversion(object? a_obj) =>
-        a_obj is not null && SpriteType is not null && a_obj.GetType() == SpriteType ? a_obj : null;
+        a_obj is not null && a_obj.GetType() == typeof(Tarnvale.Engine.Content.Sprite) ? a_obj : null;
 
     /// <summary>"设备模型：{model}\n设备分辨率：{width}*{height}".</summary>
     public static string GetDeviceInfo()

@@ -17,6 +17,7 @@ public class GuiButton : GuiControl, IPointerDownHandler, IPointerUpHandler, Tar
 
     private bool m_bWaitSpriteLoad;
     private Button? m_button;
+    private readonly List<Action> m_listListeners = [];
     private Image? m_image;
     private AssetObj? m_asset;
     private AssetObj? m_defaultAsset;
@@ -112,6 +113,7 @@ public class GuiButton : GuiControl, IPointerDownHandler, IPointerUpHandler, Tar
     {
         base.Clear();
         m_button?.Clicked.RemoveAllListeners();
+        m_listListeners.Clear();
         OnMouseDown = null;
         OnMouseUp = null;
         OnClick = null;
@@ -122,21 +124,39 @@ public class GuiButton : GuiControl, IPointerDownHandler, IPointerUpHandler, Tar
         GuiSprites.Release(ref m_assetCustomMaterial);
     }
 
-    /// <summary>Adds a native click listener once (an earlier registration of it is removed first).</summary>
-    [Tarnvale.Lua.Binding.LuaHide]
+    /// <summary>
+    /// Adds a native click listener once (an earlier registration of it is removed first). A script function
+    /// counts as the same listener each time it is passed.
+    /// </summary>
     public void AddListener(Action a_listener)
     {
-        if (m_button is null)
+        if (m_button is null || a_listener is null)
+        {
+            return;
+        }
+
+        RemoveListener(a_listener);
+        m_button.Clicked.AddListener(a_listener);
+        m_listListeners.Add(a_listener);
+    }
+
+    public void RemoveListener(Action a_listener)
+    {
+        if (m_button is null || a_listener is null)
         {
             return;
         }
 
         m_button.Clicked.RemoveListener(a_listener);
-        m_button.Clicked.AddListener(a_listener);
+        for (int i = m_listListeners.Count - 1; i >= 0; i--)
+        {
+            if (Tarnvale.Lua.Binding.DelegateFactory.SameListener(m_listListeners[i], a_listener))
+            {
+                m_button.Clicked.RemoveListener(m_listListeners[i]);
+                m_listListeners.RemoveAt(i);
+            }
+        }
     }
-
-    [Tarnvale.Lua.Binding.LuaHide]
-    public void RemoveListener(Action a_listener) => m_button?.Clicked.RemoveListener(a_listener);
 
     public void SetDefaultSprite(string a_strDefaultPath) => GuiSprites.SetDefault(m_image, a_strDefaultPath, ref m_defaultAsset, m_asset);
 

@@ -30,6 +30,9 @@ public partial class GuiObject : Component
     private bool m_bVisible;
     private Canvas? m_canvas;
     private CanvasRaycaster? m_raycaster;
+    private CanvasGroup? m_clickGroup;
+    private bool m_bHoldingClicks;
+    private bool m_bGroupWasInteractable = true;
     private EGuiLayer m_eGuiLayer = EGuiLayer.Middle;
     private int m_nOpenOrder;
     private LuaFunctionRef? m_animatorComplete;
@@ -133,6 +136,7 @@ public partial class GuiObject : Component
                     if (m_guiEffectPlayer.PlayFadeInEffect(TimelineUpdateMode.GameTime, name => _FinishOpen(a_onFinished, name, fromFade: true)))
                     {
                         m_guiState = EGuiState.FadeIn;
+                        _HoldClicks(true);
                         m_owner?.AddFadeInOrOutGuiObject(m_strName);
                         return;
                     }
@@ -163,6 +167,7 @@ public partial class GuiObject : Component
                     if (m_guiEffectPlayer.PlayFadeOutEffect(TimelineUpdateMode.GameTime, name => _FinishClose(a_onFinished, name, fromFade: true)))
                     {
                         m_guiState = EGuiState.FadeOut;
+                        _HoldClicks(true);
                         m_owner?.AddFadeInOrOutGuiObject(m_strName);
                         return;
                     }
@@ -242,6 +247,7 @@ public partial class GuiObject : Component
         }
 
         m_guiState = EGuiState.Opened;
+        _HoldClicks(false);
         GuiCallbacks.CallOnce(a_onFinished, this, a_strEffect, "打开UI " + m_strName);
     }
 
@@ -254,6 +260,7 @@ public partial class GuiObject : Component
         }
 
         m_guiState = EGuiState.Closed;
+        _HoldClicks(false);
         m_guiEffectPlayer.StopEffect();
         if (fromFade)
         {
@@ -261,5 +268,27 @@ public partial class GuiObject : Component
         }
 
         GuiCallbacks.CallOnce(a_onFinished, this, a_strEffect, "关闭UI " + m_strName);
+    }
+
+    // While a screen fades in or out it swallows clicks: its graphics still catch them, so nothing below reacts,
+    // and its own controls ignore them (a second tap on "Start" must not land on the screen it opens).
+    private void _HoldClicks(bool a_bHold)
+    {
+        if (a_bHold == m_bHoldingClicks)
+        {
+            return;
+        }
+
+        m_bHoldingClicks = a_bHold;
+        if (a_bHold)
+        {
+            m_clickGroup ??= Node.GetOrAddComponent<CanvasGroup>();
+            m_bGroupWasInteractable = m_clickGroup.Interactable;
+            m_clickGroup.Interactable = false;
+        }
+        else if (m_clickGroup is not null && m_clickGroup != null)
+        {
+            m_clickGroup.Interactable = m_bGroupWasInteractable;
+        }
     }
 }

@@ -45,9 +45,16 @@ internal sealed class FileDownload
         string strDone = m_staging.VerifiedPath(Entry.Digest);
         if (File.Exists(strDone))
         {
+            // Verified by an earlier start of this pass.
+            Logger.LogEx("asset", "资源{0} 无须更新", [Entry.Name]);
             Written = new FileInfo(strDone).Length;
             Finished = true;
             yield break;
+        }
+
+        if (Entry.Size >= 0)
+        {
+            Logger.LogEx("asset", "{0} 总长度：{1}", [Url, Entry.Size]);
         }
 
         int nFailures = 0;

@@ -10,15 +10,34 @@ public sealed partial class HotUpdateManager
     private readonly Queue<int> m_queuePending = new();
     private readonly List<FileDownload> m_listActive = [];
 
+    // Entries whose bytes another entry of the pass fetches (same digest), by that digest: staged files are named
+    // by digest, so each digest is downloaded once and installed under every name that lists it.
+    private readonly Dictionary<string, List<int>> m_dictSameDigest = new(StringComparer.Ordinal);
+
     /// <summary>Runs up to <see cref="maxConcurrentDownloads"/> downloads at once until every file is staged or one fails.</summary>
     private IEnumerator _DownloadAll(StagingArea a_staging, List<FileListEntry> a_listNeeded, string a_strServer)
     {
         m_queuePending.Clear();
         m_nFinishedBytes = 0;
         m_listActive.Clear();
+        m_dictSameDigest.Clear();
+        var setDigests = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < a_listNeeded.Count; i++)
         {
-            m_queuePending.Enqueue(i);
+            string strDigest = a_listNeeded[i].Digest;
+            if (setDigests.Add(strDigest))
+            {
+                m_queuePending.Enqueue(i);
+                continue;
+            }
+
+            if (!m_dictSameDigest.TryGetValue(strDigest, out List<int>? listSame))
+            {
+                listSame = [];
+                m_dictSameDigest[strDigest] = listSame;
+            }
+
+            listSame.Add(i);
         }
 
         int nSlots = Math.Max(1, maxConcurrentDownloads);
@@ -58,6 +77,16 @@ public sealed partial class HotUpdateManager
                     Logger.LogEx("asset", "结束下载资源 URL:{0} path:{1}", [d.Url, a_staging.VerifiedPath(d.Entry.Digest)]);
                     curCount++;
                     _CallListener();
+                    if (m_dictSameDigest.TryGetValue(d.Entry.Digest, out List<int>? listSame))
+                    {
+                        foreach (int i in listSame)
+                        {
+                            Logger.LogEx("asset", "资源{0} 无须更新", [a_listNeeded[i].Name]);
+                            m_nFinishedBytes += Math.Max(a_listNeeded[i].Size, 0);
+                            curCount++;
+                            _CallListener();
+                        }
+                    }
                 }
             }
 

@@ -19,7 +19,9 @@ public static class ScriptApiDocument
         foreach (LuaApiType type in a_api.Types)
         {
             sb.Append("## ").Append(type.Path).Append("\n\n");
-            sb.Append(type.Kind).Append(" `").Append(type.FullName).Append('`');
+            // A generic class is shown by the name scripts reach it under, not the runtime's assembly-qualified form.
+            string strShown = type.FullName.Contains('`', StringComparison.Ordinal) ? type.Path : type.FullName;
+            sb.Append(type.Kind).Append(" `").Append(strShown).Append('`');
             if (type.Base is not null)
             {
                 sb.Append(", base `").Append(type.Base).Append('`');

@@ -15,12 +15,21 @@ public sealed partial class CSHttpServer
         {
             HttpListener listener = m_listListener[i];
             WebRequest? request = listener.req;
-            if (request is null || !request.IsDone)
+            if (request is null)
             {
                 continue;
             }
 
-            if (request.Result != WebRequestResult.Success)
+            if (m_dictUnsent.Remove(request, out string? strUnsent))
+            {
+                request.Dispose();
+                _Fail(listener, strUnsent);
+            }
+            else if (!request.IsDone)
+            {
+                continue;
+            }
+            else if (request.Result != WebRequestResult.Success)
             {
                 string error = request.Error ?? "unknown error";
                 Logger.Error("发送消息：{0} 网络错误----->{1}", [request.Url, error]);

@@ -21,6 +21,10 @@ public sealed partial class CSHttpServer : Singleton<CSHttpServer>, IUpdate
     private string m_strAccessToken = string.Empty;
     private bool m_bIsHttps;
 
+    // Requests whose body could not be encoded, with the reason; their listeners fail at the next tick.
+    private const int MaxUnsent = 64;
+    private readonly Dictionary<WebRequest, string> m_dictUnsent = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The address of the next request; set by every <c>Post</c>.</summary>
     public string url { get => m_strUrl; set => m_strUrl = value ?? string.Empty; }
 
@@ -41,7 +45,26 @@ public sealed partial class CSHttpServer : Singleton<CSHttpServer>, IUpdate
     {
         string format = m_bIsHttps ? "https://{2}:{0}/{1}" : "http://{2}:{0}/{1}";
         m_strUrl = string.Format(CultureInfo.InvariantCulture, format, a_port, msgName.Replace('_', '/'), a_addr);
-        return _Send(EncodeBody(msg, m_strKey), a_timeout);
+        string strBody;
+        try
+        {
+            strBody = EncodeBody(msg, m_strKey);
+        }
+        catch (System.Security.Cryptography.CryptographicException ex)
+        {
+            // A key or vector of the wrong length: the request is never sent and its listener fails with the reason.
+            Logger.Error("发送消息：{0} 编码失败----->{1}", [m_strUrl, ex.Message]);
+            WebRequest unsent = WebRequest.PostForm(m_strUrl, string.Empty, "application/json");
+            if (m_dictUnsent.Count >= MaxUnsent)
+            {
+                m_dictUnsent.Clear();
+            }
+
+            m_dictUnsent[unsent] = ex.Message;
+            return unsent;
+        }
+
+        return _Send(strBody, a_timeout);
     }
 
     /// <summary>Posts the Base64 text of <paramref name="msg"/>, neither compressed nor encrypted, to an address.</summary>
@@ -95,6 +118,11 @@ public sealed partial class CSHttpServer : Singleton<CSHttpServer>, IUpdate
         }
 
         HttpListener listener = m_listListener[index];
+        if (listener.req is not null)
+        {
+            m_dictUnsent.Remove(listener.req);
+        }
+
         listener.req?.Dispose();
         listener.Clear();
         m_poolListener.Release(listener);
@@ -117,6 +145,7 @@ public sealed partial class CSHttpServer : Singleton<CSHttpServer>, IUpdate
         }
 
         m_listListener.Clear();
+        m_dictUnsent.Clear();
         foreach (WebRequest request in pending)
         {
             request.Dispose();

@@ -73,7 +73,11 @@ public partial class Socket
         }
 
         PacketSplitter.WriteHeader(m_header, a_nCmd, a_body.Length);
-        Logger.LogEx("net", "发送消息:{0} 长度：{1} 包头：{2}", [a_nCmd, a_body.Length, Convert.ToBase64String(m_header)]);
+        if (Logger.WillWrite("net"))
+        {
+            // Boxing the numbers and encoding the header cost an allocation: only for a line someone reads.
+            Logger.LogEx("net", "发送消息:{0} 长度：{1} 包头：{2}", [a_nCmd, a_body.Length, Convert.ToBase64String(m_header)]);
+        }
         SocketAsyncEventArgs args;
         lock (m_lockerForSend)
         {

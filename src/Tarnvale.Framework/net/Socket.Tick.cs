@@ -33,33 +33,21 @@ public partial class Socket
             }
         }
 
-        lock (m_lockerForMsgQueue)
-        {
-            while (m_queueMessages.TryDequeue(out SocketMessage? msg))
-            {
-                try
-                {
-                    SocketManager.Get().HandleMsg(msg);
-                }
-                finally
-                {
-                    m_messagePool.Release(msg);
-                }
-            }
-        }
+        _DeliverMessages();
 
+        bool bDisconnected;
         lock (m_lockerForDisconnect)
         {
-            if (!m_bValid)
-            {
-                m_bDisconnectedDirty = false;
-            }
-            else if (m_bDisconnectedDirty)
-            {
-                Logger.LogEx("net", "socket{0}:断线", [m_serverType]);
-                _Run(m_onDisconnect, "socket{0}:执行断线回调");
-                m_bDisconnectedDirty = false;
-            }
+            bDisconnected = m_bValid && m_bDisconnectedDirty;
+            m_bDisconnectedDirty = false;
+        }
+
+        if (bDisconnected)
+        {
+            // What arrived before the connection was lost is delivered before the loss is reported.
+            _DeliverMessages();
+            Logger.LogEx("net", "socket{0}:断线", [m_serverType]);
+            _Run(m_onDisconnect, "socket{0}:执行断线回调");
         }
 
         lock (m_lockerForReconnectSuccess)
@@ -106,6 +94,46 @@ public partial class Socket
                 m_nReconnectCount--;
                 Logger.LogEx("net", "socket{0}:执行重连", [m_serverType]);
                 _InitSocket(m_strAddr ?? string.Empty, m_bDomain, m_nPort, true);
+            }
+        }
+    }
+
+    // Handlers run outside the queue lock, so a slow handler never holds up the receiving thread.
+    private void _DeliverMessages()
+    {
+        while (m_bValid)
+        {
+            SocketMessage? msg;
+            lock (m_lockerForMsgQueue)
+            {
+                if (!m_queueMessages.TryDequeue(out msg))
+                {
+                    return;
+                }
+            }
+
+            try
+            {
+                SocketManager.Get().HandleMsg(msg);
+            }
+            finally
+            {
+                lock (m_lockerForMsgQueue)
+                {
+                    m_messagePool.Release(msg);
+                }
+            }
+        }
+    }
+
+    /// <summary>True once the connection was seen lost and the loss is not yet reported.</summary>
+    internal bool disconnectPending
+    {
+        get
+        {
+            lock (m_lockerForDisconnect)
+            {
+                return m_bDisconnectedDirty;
             }
         }
     }

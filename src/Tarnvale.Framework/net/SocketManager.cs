@@ -63,6 +63,7 @@ public sealed partial class SocketManager : Singleton<SocketManager>, IUpdate
         if (socket is not null)
         {
             socket.Close();
+            socket.ReleaseScriptCallbacks();
             m_dictSocket!.Remove(a_serverType);
         }
     }
@@ -150,6 +151,7 @@ public sealed partial class SocketManager : Singleton<SocketManager>, IUpdate
             foreach (KeyValuePair<int, Socket> pair in m_dictSocket)
             {
                 pair.Value.Close();
+                pair.Value.ReleaseScriptCallbacks();
                 Logger.LogEx("net", "关闭socket{0}", [pair.Key]);
             }
 

@@ -10,9 +10,24 @@ public static class DelegateFactory
 {
     private static readonly ConcurrentDictionary<Type, Func<LuaFunctionRef, Delegate>> Factories = new();
 
+    // Each call from a script makes a new delegate; this tells which function one stands for, so that a listener
+    // added from a script can be found again when the script removes the same function.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Delegate, LuaFunctionRef> Functions = new();
+
     /// <summary>A delegate of <paramref name="delegateType"/> that calls <paramref name="function"/> and converts its first result.</summary>
-    public static Delegate Create(Type delegateType, LuaFunctionRef function) =>
-        Factories.GetOrAdd(delegateType, Build)(function);
+    public static Delegate Create(Type delegateType, LuaFunctionRef function)
+    {
+        Delegate d = Factories.GetOrAdd(delegateType, Build)(function);
+        Functions.AddOrUpdate(d, function);
+        return d;
+    }
+
+    /// <summary>The Lua function behind a delegate made here, or null for any other delegate.</summary>
+    public static LuaFunctionRef? FunctionOf(Delegate? d) => d is not null && Functions.TryGetValue(d, out LuaFunctionRef? f) ? f : null;
+
+    /// <summary>Whether two delegates are the same: equal, or both made here for the same Lua function.</summary>
+    public static bool SameListener(Delegate? a, Delegate? b) =>
+        Equals(a, b) || (FunctionOf(a) is { IsSet: true } fa && fa.Equals(FunctionOf(b)));
 
     /// <summary>A typed <see cref="Create"/>.</summary>
     public static TDelegate Create<TDelegate>(LuaFunctionRef function)

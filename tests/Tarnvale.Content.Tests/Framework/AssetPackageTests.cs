@@ -179,4 +179,22 @@ public sealed class AssetPackageTests : FrameworkFixture
         Assert.Equal(EAssetLoadState.Error, evil.LoadState);
         Assert.True(Count("资源包名称非法") > 0);
     }
+
+    [Fact]
+    public void An_async_instance_whose_bundle_depends_on_an_unloaded_bundle_finishes_with_its_dependency()
+    {
+        AssetManager manager = AssetManager.Get();
+        AssetPackage tex = manager.GetAssetPackage("media/main/tex.bundle", false)!;
+
+        AssetObj hero = manager.CreateObject("Main/Heroes/Hero.prefab", typeof(Tarnvale.Engine.Scene.SceneNode), false, true);
+        Assert.Equal(EAssetLoadState.Loading, hero.LoadState);
+
+        // The dependency's load was started by the dependent's package; nothing else asked for it.
+        bool texFirst = TickUntil(() => tex.LoadState != EAssetLoadState.Loading);
+        Assert.True(texFirst, "the dependency never finished");
+        Assert.Equal(EAssetLoadState.Done, tex.LoadState);
+        Assert.True(TickUntil(() => hero.LoadState != EAssetLoadState.Loading) && hero.LoadState == EAssetLoadState.Done);
+        Assert.Equal(EAssetLoadState.Done, manager.GetAssetPackage("media/main/heroes.bundle", false)!.LoadState);
+        Assert.NotNull(hero.gameObject!.GetComponent<HeroView>()!.m_ground);
+    }
 }

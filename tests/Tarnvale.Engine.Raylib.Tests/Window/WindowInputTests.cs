@@ -31,6 +31,38 @@ public sealed class WindowInputTests
     }
 
     [Fact]
+    public void QuickClicksWhosePressAndReleaseArriveTogetherAreEachAPressThenARelease()
+    {
+        using var session = new WindowSession();
+        InputState input = session.Host.Input;
+        session.Host.RunFrame();
+        session.MoveAside();
+        Xdotool.Run("mousemove", "--window", session.WindowId, "100", "200");
+        session.RunUntil(() => input.MousePosition == new Vector2(100, 760), "the pointer over the window");
+
+        var phases = new List<TouchPhase>();
+        for (int click = 1; click <= 8; click++)
+        {
+            // xdotool sends the press and the release back to back: both arrive before the next poll.
+            Xdotool.Run("click", "1");
+            session.RunUntil(
+                () =>
+                {
+                    if (input.TouchCount > 0 && input.GetTouch(0).Phase is TouchPhase.Began or TouchPhase.Ended)
+                    {
+                        phases.Add(input.GetTouch(0).Phase);
+                    }
+
+                    return phases.Count == 2 * click;
+                },
+                $"click {click} as a press and a release (seen so far: {string.Join(",", phases)})",
+                maxFrames: 60);
+        }
+
+        Assert.Equal(Enumerable.Repeat<TouchPhase[]>([TouchPhase.Began, TouchPhase.Ended], 8).SelectMany(p => p), phases);
+    }
+
+    [Fact]
     public void ReplayedPointerInputHoldsWhileTheRealMouseIsIdle()
     {
         var script = InputScript.Parse(["3 down 270 480", "6 move 280 470", "9 up 290 460"]);

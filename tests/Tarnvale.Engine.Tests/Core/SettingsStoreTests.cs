@@ -31,6 +31,43 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void AnUnwritableStoreWarnsOnceAndWaitsForTheNextChangeInsteadOfRetryingEveryFrame()
+    {
+        using var test = new TestHost();
+        SettingsStore store = test.Host.Settings;
+        Directory.CreateDirectory(store.FilePath); // a folder in the way of the file: every write fails
+        var warnings = new List<string>();
+        void Sink(EngineLogLevel level, string message)
+        {
+            if (level >= EngineLogLevel.Warning && message.Contains("settings", StringComparison.Ordinal))
+            {
+                warnings.Add(message);
+            }
+        }
+
+        EngineLog.AddSink(Sink);
+        try
+        {
+            store.SetInt("coins", 1);
+            test.Host.RunFrames(5);
+            Assert.False(store.ShouldSave);
+            store.SetInt("coins", 2);
+            test.Host.RunFrames(5);
+            Assert.Single(warnings);
+
+            Directory.Delete(store.FilePath);
+            store.SetInt("coins", 3);
+            test.Host.RunFrame();
+            Assert.False(store.IsDirty);
+            Assert.Equal(3, new SettingsStore(Path.GetDirectoryName(store.FilePath)!).GetInt("coins"));
+        }
+        finally
+        {
+            EngineLog.RemoveSink(Sink);
+        }
+    }
+
+    [Fact]
     public void ACrashMidWriteKeepsThePreviousValues()
     {
         var store = new SettingsStore(_dir);

@@ -34,6 +34,30 @@ public class AudioManagerSoundTests : AudioTestBase
     }
 
     [Fact]
+    public void PlayingAndStoppingManySoundsLeavesNothingBehind()
+    {
+        for (int i = 0; i < 1000; i++)
+        {
+            Audio.StopAudio(Audio.PlayAudio(Click, false, 1f));
+        }
+
+        Frame();
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+        for (int i = 0; i < 50_000; i++)
+        {
+            Audio.StopAudio(Audio.PlayAudio(Click, false, 1f));
+        }
+
+        Frame();
+        Frame();
+        long grown = GC.GetTotalMemory(forceFullCollection: true) - before;
+
+        // 16 bytes a pair would be 800 KB; what is left must not depend on the number of sounds played.
+        Assert.True(grown < 64 * 1024, $"{grown} bytes stayed behind after 50,000 sounds");
+        Assert.Empty(Audio.PlayingAudios);
+    }
+
+    [Fact]
     public void WithAudioMuteSoundsPlayAtVolumeZeroAndAreStillCollected()
     {
         Audio.AudioMute = true;

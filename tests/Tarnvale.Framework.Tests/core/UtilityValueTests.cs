@@ -16,6 +16,18 @@ public sealed class UtilityValueTests : HostTestBase
     public void GetAngleIsACompassAngle(float x, float y, float expected) => Assert.Equal(expected, Utility.GetAngle(x, y));
 
     [Fact]
+    public void TypeConversionPassesOnlyASprite()
+    {
+        var texture = new Tarnvale.Engine.Content.Texture("t", 2, 2, new byte[16]);
+        var sprite = new Tarnvale.Engine.Content.Sprite("s", texture, new Tarnvale.Engine.Mathematics.Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f), Vector4.Zero);
+
+        Assert.Same(sprite, Utility.TypeConversion(sprite));
+        Assert.Null(Utility.TypeConversion(texture));
+        Assert.Null(Utility.TypeConversion("s"));
+        Assert.Null(Utility.TypeConversion(null));
+    }
+
+    [Fact]
     public void GetAngle2PointUsesTheXzDirectionFromTheSecondPoint()
     {
         Assert.Equal(90f, Utility.GetAngle2Point(new Vector3(5, 3, 0), new Vector3(1, 0, 0)));

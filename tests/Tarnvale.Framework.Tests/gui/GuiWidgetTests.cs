@@ -109,6 +109,19 @@ public sealed class GuiWidgetTests : GuiTestBase
     }
 
     [Fact]
+    public void AScriptAddsAClickListenerOnceAndRemovesItByTheSameFunction()
+    {
+        Lua.SetGlobal("btn", _button);
+        Lua.DoString("clicks = 0 function onClick() clicks = clicks + 1 end btn:AddListener(onClick) btn:AddListener(onClick)");
+        _button.button!.Press();
+        Assert.Equal(1, Lua.GetGlobal<int>("clicks"));
+
+        Lua.DoString("btn:RemoveListener(onClick)");
+        _button.button.Press();
+        Assert.Equal(1, Lua.GetGlobal<int>("clicks"));
+    }
+
+    [Fact]
     public void AnImageReportsATapWithinItsClickRangeAndOneSwipeBeyondIt()
     {
         _image.onPointUp = Lua.DoString<Tarnvale.Lua.LuaFunctionRef>("return function() taps = (taps or 0) + 1 end");
@@ -149,9 +162,11 @@ public sealed class GuiWidgetTests : GuiTestBase
         // The sprite's bundle is not loaded yet, so the request is still in the background when this returns.
         _image.SetSprite("Test/Async/c.png", true);
         Assert.Same(fallback, _image.image.Sprite);
-        for (int i = 0; i < 40 && ReferenceEquals(_image.image.Sprite, fallback); i++)
+        // The load runs on a background thread: give it real time, which a busy machine may stretch.
+        for (int i = 0; i < 2000 && ReferenceEquals(_image.image.Sprite, fallback); i++)
         {
             Frames(1);
+            Thread.Sleep(1);
         }
 
         Assert.NotSame(fallback, _image.image.Sprite);

@@ -66,6 +66,39 @@ public sealed class HotUpdateFlowTests : HotUpdateTestBase
     }
 
     [Fact]
+    public void FilesWithIdenticalBytesAreDownloadedOnceAndInstalledUnderEveryName()
+    {
+        WriteDevice("v1", V1);
+        byte[] same = Bytes(40_000, 7);
+        WriteContent(ServerRoot, "v2", new Dictionary<string, byte[]>(V1) { ["x/one.bytes"] = same, ["y/two.bytes"] = same, ["z/three.bytes"] = same });
+        Updater.maxConcurrentDownloads = 4;
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        void Keep(ELogLevel level, string line) => lines.Enqueue(line);
+        Logger.LineWritten += Keep;
+        try
+        {
+            Assert.True(RunPass());
+        }
+        finally
+        {
+            Logger.LineWritten -= Keep;
+        }
+
+        Assert.True(Updater.isUpdateComplete, Updater.failReason);
+        foreach (string name in (string[])["x/one.bytes", "y/two.bytes", "z/three.bytes"])
+        {
+            Assert.Equal(same, File.ReadAllBytes(Path.Combine(DeviceMain, name)));
+        }
+
+        int fetched = Server.CountOf($"{Platform}/media/main/x/one.bytes") + Server.CountOf($"{Platform}/media/main/y/two.bytes")
+            + Server.CountOf($"{Platform}/media/main/z/three.bytes");
+        Assert.Equal(1, fetched);
+        Assert.Equal(3, Updater.curCount);
+        Assert.Equal(2, lines.Count(l => l.Contains("无须更新", StringComparison.Ordinal)));
+        Assert.Single(lines, l => l.Contains("总长度：40000", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AServerThatCutsEveryAnswerAfterAFewKilobytesStillEndsWithVerifiedFilesResumedByRange()
     {
         WriteDevice("v1", V1);

@@ -42,6 +42,20 @@ public class InputTouchTests : InputTestBase
     }
 
     [Fact]
+    public void ATapWhosePressAndReleaseFallIntoOneFrameStillBeginsThenClicksAndEnds()
+    {
+        Frame(raw =>
+        {
+            raw.SetTouch(0, new Vector2(10, 10), true);
+            raw.SetTouch(0, new Vector2(10, 10), false);
+        });
+        Assert.Equal(["begin 10,10"], Events);
+        Frame();
+        Frame();
+        Assert.Equal(["begin 10,10", "click 10,10", "end 10,10"], Events);
+    }
+
+    [Fact]
     public void ACancelledTouchGivesCancelAndNoEnd()
     {
         Frame(raw => raw.SetTouch(0, new Vector2(10, 10), true));

@@ -41,6 +41,8 @@ public sealed class LuaBindingsTests() : LuaTestBase(new Dictionary<string, stri
             File.WriteAllText(path, expected);
         }
 
+        Assert.Contains("class `Singleton_cs_AssetManager`", expected, StringComparison.Ordinal);
+        Assert.DoesNotContain("`1[[", expected, StringComparison.Ordinal);
         string actual = File.Exists(path) ? File.ReadAllText(path) : string.Empty;
         Assert.True(
             expected == actual,

@@ -41,6 +41,30 @@ public sealed class SocketConnectionTests : NetTestBase
     }
 
     [Fact]
+    public void AWarmSendAllocatesNothingWhileNobodyReadsTheNetLine()
+    {
+        ConnectFromScript();
+        Logger.KeepRecentLines = false;
+        CSNetData.data = new byte[32];
+        SocketManager manager = SocketManager.Get();
+        for (int i = 0; i < 50; i++)
+        {
+            manager.SendLuaMessage(1, 300);
+        }
+
+        _peer.Read(50 * (5 + 32));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            manager.SendLuaMessage(1, 300);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _peer.Read(200 * (5 + 32));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void APacketArrivingInPiecesIsHandledOnceAndThePeerClosingIsOneDisconnect()
     {
         ConnectFromScript();

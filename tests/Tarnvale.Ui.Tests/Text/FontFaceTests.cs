@@ -24,9 +24,14 @@ public sealed class FontFaceTests
     [InlineData('中', true)]
     [InlineData('A', true)]
     [InlineData('，', true)]
+    [InlineData('ë', true)]
+    [InlineData('ñ', true)]
+    [InlineData('ß', true)]
+    [InlineData('Ç', true)]
+    [InlineData('ā', true)]
     [InlineData('한', false)]
     [InlineData('\u0E01', false)]
-    public void CoverageIsAsciiAndChineseAndMissingCharactersGetTheDrawnFallback(char c, bool covered)
+    public void CoverageIsLatinAndChineseAndMissingCharactersGetTheDrawnFallback(char c, bool covered)
     {
         Assert.Equal(covered, TestFonts.Default.HasGlyph(c));
         Glyph glyph = _face.GetGlyph(c);

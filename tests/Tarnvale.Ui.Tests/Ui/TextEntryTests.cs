@@ -60,6 +60,32 @@ public sealed class TextEntryTests
     }
 
     [Fact]
+    public void TheCaretStaysWithCharactersTheFontLacksAndNeverLandsInsideAPair()
+    {
+        InputField field = AddField();
+        _ui.Frame();
+        _input.Click(150, 20);
+        _input.Play("1 text ab\U0001F600");
+        Assert.Equal("ab\U0001F600", field.Text);
+        float afterB = CaretX(field, 2);
+
+        // After the emoji (drawn as the font's box): past the box, not back at its start.
+        Assert.Equal(4, field.CaretPosition);
+        float end = field.Caret!.RectTransform!.AnchoredPosition.X;
+        Assert.True(end > afterB + 5f, $"caret after the emoji at {end}, before it at {afterB}");
+
+        // A click right of the text puts the caret after the pair, a left arrow steps over it whole.
+        _input.Click(290, 20);
+        Assert.Equal(4, field.CaretPosition);
+        _input.Play("1 key left");
+        Assert.Equal(2, field.CaretPosition);
+        Assert.Equal(afterB, field.Caret.RectTransform.AnchoredPosition.X, 3);
+    }
+
+    private static float CaretX(InputField field, int index) =>
+        field.TextComponent!.Layout.GetCaretPosition(index).X / field.TextComponent.LayoutScale;
+
+    [Fact]
     public void APressElsewhereEndsTheEditAndTheLimitCutsTypedText()
     {
         InputField field = AddField();

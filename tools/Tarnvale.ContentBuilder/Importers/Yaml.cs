@@ -31,12 +31,34 @@ internal static class Yaml
         }
         catch (YamlException ex)
         {
+            // The parser reports a tab where the enclosing block began (often line 1); name the line that has it.
+            if (ex.Message.Contains("tab", StringComparison.OrdinalIgnoreCase) && FirstTabIndentedLine(file.FullPath, (int)ex.Start.Line) is int tabLine)
+            {
+                throw new BuildException(file.RelPath, "a tab is used as indentation; YAML indents with spaces only", tabLine);
+            }
+
             throw new BuildException(file.RelPath, $"YAML syntax error: {ex.Message}", ex.Start.Line);
         }
         catch (Exception ex) when (ex is not BuildException and not IOException and not OutOfMemoryException)
         {
             throw new BuildException(file.RelPath, $"YAML that cannot be read: {ex.Message}");
         }
+    }
+
+    private static int? FirstTabIndentedLine(string path, int fromLine)
+    {
+        int number = 0;
+        foreach (string line in File.ReadLines(path))
+        {
+            number++;
+            int indent = line.Length - line.TrimStart(' ', '\t').Length;
+            if (number >= fromLine && line.AsSpan(0, indent).Contains('\t'))
+            {
+                return number;
+            }
+        }
+
+        return null;
     }
 
     public static YamlMappingNode Map(SourceFile file, YamlNode node, string what) =>
