@@ -5652,6 +5652,9 @@ function cs.GameWorld.op_Equality(a, b) end
 ---@field userDataString string
 cs.GuiButton = {}
 
+---@param a_listener function
+function cs.GuiButton:AddListener(a_listener) end
+
 ---@param a_func function
 ---@param a_tab table
 function cs.GuiButton:AddTouchBegin(a_func, a_tab) end
@@ -5746,6 +5749,9 @@ function cs.GuiButton:RebuildGraph() end
 
 ---@param str_ev string
 function cs.GuiButton:RegistEffectPlayerEvent(str_ev) end
+
+---@param a_listener function
+function cs.GuiButton:RemoveListener(a_listener) end
 
 function cs.GuiButton:RemoveTouchBegin() end
 
