@@ -54,6 +54,9 @@ public static class LuaBindings
         (typeof(Tarnvale.Engine.Ui.InputField), "InputField"),
         (typeof(Tarnvale.Engine.Cameras.Camera), "Camera"),
         (typeof(Tarnvale.Engine.Cameras.CameraClearFlags), "CameraClearFlags"),
+
+        // Story scenes and the GUI's presentation pieces.
+        (typeof(Tarnvale.Engine.Sequencing.SequencePlayer), "SequencePlayer"),
     ];
 
     /// <summary>Framework types declared here rather than by an attribute on the class.</summary>
