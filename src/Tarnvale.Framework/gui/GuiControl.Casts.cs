@@ -18,4 +18,6 @@ public partial class GuiControl
     public GuiInputFiled? ToInputFiled() => this as GuiInputFiled;
 
     public GuiJoystick? ToJoystick() => this as GuiJoystick;
+
+    public GuiTabPage? ToTabPage() => this as GuiTabPage;
 }

@@ -57,6 +57,7 @@ public static class LuaBindings
 
         // Story scenes and the GUI's presentation pieces.
         (typeof(Tarnvale.Engine.Sequencing.SequencePlayer), "SequencePlayer"),
+        (typeof(List<int>), "List_int"),
     ];
 
     /// <summary>Framework types declared here rather than by an attribute on the class.</summary>
