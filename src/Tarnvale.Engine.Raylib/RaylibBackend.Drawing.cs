@@ -42,6 +42,7 @@ public sealed partial class RaylibBackend
         RaylibApi.EndDrawing();
         CollectInput();
         ReleaseDestroyedTextures();
+        ReleaseUnusedMeshes();
     }
 
     private void DrawCommands(DrawList list, float screenWidth, float screenHeight)
@@ -77,6 +78,9 @@ public sealed partial class RaylibBackend
                     break;
                 case DrawCommandKind.EndView:
                     EndView();
+                    break;
+                case DrawCommandKind.MeshPass:
+                    DrawMeshPass(RenderContext.Meshes.GetPass(c.MeshPassIndex), screenWidth, screenHeight);
                     break;
             }
         }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tarnvale.Engine.Rendering;
 using RaylibApi = Raylib_cs.Raylib;
+using Shader = Raylib_cs.Shader;
 
 namespace Tarnvale.Engine.Raylib;
 

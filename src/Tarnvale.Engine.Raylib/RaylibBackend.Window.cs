@@ -68,6 +68,7 @@ public sealed partial class RaylibBackend
     private void CloseWindow()
     {
         // GPU copies belong to the window's context: free them while it still exists.
+        UnloadMeshResources();
         UnloadQuadResources();
         RaylibApi.CloseWindow();
     }

@@ -48,13 +48,19 @@ public static class BundleCompiler
                 case ".wav" or ".ogg":
                     entries.Add((name, AssetKind.Audio, string.Empty, AssetCodec.EncodeAudio(AudioImporter.Import(file)), []));
                     break;
+                case ".glb" or ".gltf":
+                    AddModel(file, name, entries, refs);
+                    break;
+                case ".bin" when source.Files.Any(f => f.FullPath.EndsWith(".gltf", StringComparison.OrdinalIgnoreCase)):
+                    // The buffers of a .gltf beside it: read by the model's import, not an entry of their own.
+                    break;
                 case ".ttf" or ".otf":
                     entries.Add((name, AssetKind.Font, string.Empty, File.ReadAllBytes(file.FullPath), []));
                     break;
                 default:
                     if (!TextExtensions.Contains(ext))
                     {
-                        throw new BuildException(file.RelPath, $"'{ext}' is not a content type the builder knows (templates .prefab, records .asset, images .png, text {string.Join(" ", TextExtensions)}, audio .wav .ogg, fonts .ttf .otf)");
+                        throw new BuildException(file.RelPath, $"'{ext}' is not a content type the builder knows (templates .prefab, records .asset, models .glb .gltf, images .png, text {string.Join(" ", TextExtensions)}, audio .wav .ogg, fonts .ttf .otf)");
                     }
 
                     entries.Add((name, AssetKind.Text, string.Empty, File.ReadAllBytes(file.FullPath), []));
@@ -83,6 +89,19 @@ public static class BundleCompiler
         }
 
         return new Output(writer.ToBytes(compression), [.. all]);
+    }
+
+    private static void AddModel(SourceFile file, string name, List<(string Name, AssetKind Kind, string TypeName, byte[] Raw, IReadOnlyList<string> Deps)> entries, ISet<string> refs)
+    {
+        Importers.Gltf.ImportedModel model = Importers.Gltf.GltfImporter.Import(file);
+        string[] own = [.. model.EntryPaths.Order(StringComparer.Ordinal)];
+        entries.Add((name, AssetKind.Template, string.Empty, AssetCodec.EncodeTemplate(model.Template), own));
+        foreach (Importers.Gltf.ModelEntry e in model.Entries)
+        {
+            entries.Add((BundleFormat.EntryName(e.MediaPath), e.Kind, e.TypeName, e.Raw, []));
+        }
+
+        refs.UnionWith(own);
     }
 
     private static string StripExtension(string path)

@@ -65,6 +65,11 @@ public sealed class ContentLayout
 
             group.Files.Add(file);
             assetPaths.Add(media);
+            if (Importers.Gltf.GltfImporter.IsModel(media))
+            {
+                // A model's meshes, materials and clips have media paths of their own below the model's.
+                assetPaths.UnionWith(Importers.Gltf.GltfImporter.TryListAssets(file));
+            }
         }
 
         var bundles = new List<BundleSource>();

@@ -29,4 +29,7 @@ public enum AnimatedProperty
 
     /// <summary>The fill amount of the node's image.</summary>
     FillAmount,
+
+    /// <summary>Local rotation as a quaternion (x, y, z, w), blended component-wise and normalised (imported model clips).</summary>
+    LocalQuaternion,
 }

@@ -53,6 +53,10 @@ internal sealed class PropertyTarget
             case AnimatedProperty.LocalRotation:
                 t.LocalRotation = MathEx.FromEuler(Blend(AllSet3 ? Vector3.Zero : t.LocalEulerAngles, time));
                 break;
+            case AnimatedProperty.LocalQuaternion:
+                Quaternion q = t.LocalRotation;
+                t.LocalRotation = new Quaternion(Value(0, q.X, time), Value(1, q.Y, time), Value(2, q.Z, time), Value(3, q.W, time));
+                break;
             case AnimatedProperty.LocalScale:
                 t.LocalScale = Blend(t.LocalScale, time);
                 break;

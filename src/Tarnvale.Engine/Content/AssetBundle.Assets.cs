@@ -89,6 +89,7 @@ public sealed partial class AssetBundle
             AssetKind.Template => AssetCodec.DecodeTemplate(raw),
             AssetKind.Record => AssetCodec.DecodeRecord(raw),
             AssetKind.Manifest => new BundleManifest(AssetCodec.DecodeManifest(raw)),
+            AssetKind.Mesh => MeshCodec.Decode(shortName, raw),
             _ => throw new ContentException($"unknown entry kind {e.Kind}"),
         };
     }
@@ -157,6 +158,7 @@ public sealed partial class AssetBundle
             AssetKind.Font => type == typeof(FontAsset),
             AssetKind.Template => type == typeof(NodeTemplate) || type == typeof(SceneNode),
             AssetKind.Manifest => type == typeof(BundleManifest),
+            AssetKind.Mesh => type == typeof(Meshes.Mesh),
             AssetKind.Record => typeof(RecordAsset).IsAssignableFrom(type)
                 && ComponentTypeRegistry.Default.FindRecord(e.TypeName) is { } t && type.IsAssignableFrom(t),
             _ => false,

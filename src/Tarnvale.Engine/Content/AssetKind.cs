@@ -21,4 +21,6 @@ public enum AssetKind : byte
     Record = 8,
     /// <summary>The <see cref="Content.BundleManifest"/>.</summary>
     Manifest = 9,
+    /// <summary>A <see cref="Meshes.Mesh"/>.</summary>
+    Mesh = 10,
 }

@@ -40,6 +40,16 @@ public readonly struct DrawCommand
         ClearsView = clearsView;
     }
 
+    internal DrawCommand(int meshPass)
+    {
+        Kind = DrawCommandKind.MeshPass;
+        Color = Color.White;
+        VertexStart = meshPass;
+    }
+
+    /// <summary>The index of a <see cref="DrawCommandKind.MeshPass"/> command's pass in <see cref="RenderContext.Meshes"/>.</summary>
+    public int MeshPassIndex => Kind == DrawCommandKind.MeshPass ? VertexStart : -1;
+
     /// <summary>What is drawn.</summary>
     public DrawCommandKind Kind { get; }
 

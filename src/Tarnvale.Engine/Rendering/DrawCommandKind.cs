@@ -30,4 +30,10 @@ public enum DrawCommandKind
 
     /// <summary>Ends the view begun last: drawing reaches the whole screen again.</summary>
     EndView,
+
+    /// <summary>
+    /// The camera's meshes, drawn with depth inside the current view: pass <see cref="DrawCommand.MeshPassIndex"/> of
+    /// <see cref="RenderContext.Meshes"/>. It comes right after the view begins, so sprites and canvases draw over it.
+    /// </summary>
+    MeshPass,
 }

@@ -78,6 +78,9 @@ public sealed partial class DrawList
     public void BeginView(Rect viewport, bool clear, Color clearColor) =>
         Add(new DrawCommand(DrawCommandKind.BeginView, viewport.Min, viewport.Size, clearColor, clear));
 
+    /// <summary>Draws a pass of <see cref="RenderContext.Meshes"/> in the current view.</summary>
+    public void AddMeshPass(int pass) => Add(new DrawCommand(pass));
+
     /// <summary>Ends the view begun last.</summary>
     public void EndView() => Add(new DrawCommand(DrawCommandKind.EndView, Vector2.Zero, Vector2.Zero, Color.Clear, false));
 

@@ -29,6 +29,9 @@ public sealed class RenderContext
     /// <summary>The 2D commands of the current frame, drawn over every camera's view.</summary>
     public DrawList DrawList { get; } = new();
 
+    /// <summary>The meshes of the cameras' views this frame (placed among the views by <see cref="DrawCommandKind.MeshPass"/>).</summary>
+    public MeshDrawList Meshes { get; } = new();
+
     /// <summary>
     /// The context of a host: its backend's when that backend draws, otherwise one kept for the host and
     /// cleared each time it reports a frame drawn.
@@ -56,5 +59,6 @@ public sealed class RenderContext
     {
         SceneDrawList.Clear();
         DrawList.Clear();
+        Meshes.Clear();
     }
 }

@@ -16,7 +16,7 @@ namespace Tarnvale.Engine.Rendering;
 /// back to front. Everything is projected into screen pixels here, so a headless host builds exactly the
 /// list a window draws. With no camera the list stays empty and the frame shows the clear colour.
 /// </summary>
-public sealed class SceneRenderer
+public sealed partial class SceneRenderer
 {
     private static readonly ConditionalWeakTable<EngineHost, SceneRenderer> Attached = new();
 
@@ -72,6 +72,7 @@ public sealed class SceneRenderer
         }
 
         Camera.CollectLive(_scenes, _cameras);
+        PrepareMeshes();
         DrawList list = _context.SceneDrawList;
         var screen = new Vector2(_screen.Width, _screen.Height);
         int sprites = 0;
@@ -92,12 +93,14 @@ public sealed class SceneRenderer
                     break;
             }
 
+            CollectMeshes(camera, projection, list);
             Collect(camera, projection);
             sprites += Draw(projection, screen, list);
             list.EndView();
         }
 
         SpritesDrawn = sprites;
+        NotifyVisibility();
         for (int i = 0; i < _contents.Count; i++)
         {
             _contents[i].FinishFrame();

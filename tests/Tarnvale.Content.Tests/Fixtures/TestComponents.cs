@@ -49,3 +49,9 @@ public sealed class ThrowingView : Component
 {
     public ThrowingView() => throw new InvalidOperationException("this component refuses to be made");
 }
+
+public sealed class ModelHandles : Component
+{
+    public SceneNode? hand;
+    public Tarnvale.Engine.Meshes.SkinnedMeshRenderer? body;
+}

@@ -11,7 +11,7 @@ namespace Tarnvale.ContentBuilder.Importers;
 /// transform or rect, components (type and fields) and children. Nodes are read first so that fields can
 /// refer to any node or component of the tree by path.
 /// </summary>
-internal sealed class TemplateImporter : ITemplateScope
+internal sealed partial class TemplateImporter : ITemplateScope
 {
     private static readonly string[] NodeKeys = ["name", "tag", "layer", "active", "transform", "rect", "components", "children"];
     private readonly SourceFile _file;
@@ -19,7 +19,7 @@ internal sealed class TemplateImporter : ITemplateScope
     private readonly TemplateData _data = new();
     private readonly List<string> _paths = [];
     private readonly List<List<Type>> _types = [];
-    private readonly List<(int Node, YamlMappingNode Map)> _pending = [];
+    private readonly List<(int Node, int Component, YamlMappingNode Map)> _pending = [];
 
     private TemplateImporter(SourceFile file, CompileContext context)
     {
@@ -33,6 +33,7 @@ internal sealed class TemplateImporter : ITemplateScope
         YamlMappingNode root = Yaml.Map(file, Yaml.Load(file), "a template");
         importer.ReadNode(root, parent: -1, parentPath: null);
         importer.ReadFields(referenced);
+        referenced.UnionWith(importer._modelReferences);
         return importer._data;
     }
 
@@ -56,6 +57,12 @@ internal sealed class TemplateImporter : ITemplateScope
 
     private void ReadNode(YamlMappingNode map, int parent, string? parentPath)
     {
+        if (Yaml.Get(map, "model") is { } model)
+        {
+            ReadModelNode(map, model, parent, parentPath);
+            return;
+        }
+
         string name = Yaml.Text(Yaml.Get(map, "name")) ?? throw new BuildException(_file.RelPath, $"a node under '{parentPath ?? "(root)"}' has no name", map.Start.Line);
         string path = parentPath is null ? string.Empty : parentPath.Length == 0 ? name : parentPath + "/" + name;
         string where = $"node '{(path.Length == 0 ? name : path)}'";
@@ -168,15 +175,13 @@ internal sealed class TemplateImporter : ITemplateScope
 
         _data.Nodes[node].Components.Add(new TemplateComponentData { TypeName = typeName });
         _types[node].Add(type);
-        _pending.Add((node, map));
+        _pending.Add((node, _data.Nodes[node].Components.Count - 1, map));
     }
 
     private void ReadFields(ISet<string> referenced)
     {
-        var perNode = new int[_data.Nodes.Count];
-        foreach ((int node, YamlMappingNode map) in _pending)
+        foreach ((int node, int c, YamlMappingNode map) in _pending)
         {
-            int c = perNode[node]++;
             TemplateComponentData component = _data.Nodes[node].Components[c];
             Type type = _types[node][c];
             string where = $"node '{(_paths[node].Length == 0 ? _data.Nodes[node].Name : _paths[node])}', component {component.TypeName}";
