@@ -20,4 +20,6 @@ public partial class GuiControl
     public GuiJoystick? ToJoystick() => this as GuiJoystick;
 
     public GuiTabPage? ToTabPage() => this as GuiTabPage;
+
+    public GuiVedioPlayer? ToVedioPlayer() => this as GuiVedioPlayer;
 }

@@ -58,6 +58,8 @@ public static class LuaBindings
         // Story scenes and the GUI's presentation pieces.
         (typeof(Tarnvale.Engine.Sequencing.SequencePlayer), "SequencePlayer"),
         (typeof(List<int>), "List_int"),
+        (typeof(Tarnvale.Engine.Video.VideoPlayer), "VideoPlayer"),
+        (typeof(Tarnvale.Engine.Video.VideoClip), "VideoClip"),
     ];
 
     /// <summary>Framework types declared here rather than by an attribute on the class.</summary>

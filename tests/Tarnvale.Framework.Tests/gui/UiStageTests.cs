@@ -130,3 +130,52 @@ public sealed class UiStageTests : GuiTestBase
         Assert.Equal("Battle", Lua.GetGlobal<string>("heard"));
     }
 }
+
+public sealed class GuiVedioPlayerTests : GuiTestBase
+{
+    private const string VideoPrefab = """
+        name: Intro
+        layer: UI
+        rect: { anchorMin: [0, 0], anchorMax: [1, 1], sizeDelta: [0, 0] }
+        components:
+          - type: GuiObject
+        children:
+          - name: Video
+            rect: { sizeDelta: [540, 960] }
+            components:
+              - type: RawImage
+              - type: VideoPlayer
+                fields: { playOnAwake: false }
+              - type: GuiVedioPlayer
+          - name: NoPlayer
+            rect: { sizeDelta: [10, 10] }
+            components:
+              - type: GuiVedioPlayer
+        """;
+
+    public GuiVedioPlayerTests()
+        : base(new Dictionary<string, string> { ["Media/Test/Intro.prefab"] = VideoPrefab })
+    {
+    }
+
+    [Fact]
+    public void TheEndOfTheVideoCallsTheScriptOnceAndAControlWithoutPlayerStaysInert()
+    {
+        GuiObject screen = Gui.CreateGuiScene("s").LoadGuiObject("Test/Intro.prefab")!;
+        screen.Show(false, null);
+        GuiVedioPlayer video = screen.GetControls()[0].ToVedioPlayer()!;
+        // Headless playback never decodes, so the frames need only be JPEG-shaped.
+        byte[] payload = Tarnvale.Engine.Video.VideoCodec.Encode(4, 4, 10, 1, [[0xFF, 0xD8, 0xFF, 0xD9], [0xFF, 0xD8, 0xFF, 0xD9]], null);
+        video.videoPlayer!.clip = Tarnvale.Engine.Video.VideoCodec.Decode("intro", payload);
+        video.OnPlayComplete = Lua.DoString<Tarnvale.Lua.LuaFunctionRef>("return function(...) ends = (ends or 0) + 1 + select('#', ...) end");
+        video.Play();
+        Frames(3);
+        Assert.Equal(0, Lua.GetGlobal<int>("ends"));
+        Frames(5);
+        Assert.Equal(1, Lua.GetGlobal<int>("ends"));
+
+        GuiControl other = screen.GetControls()[1];
+        Assert.Null(other.ToButton());
+        other.ToVedioPlayer()!.Play();
+    }
+}

@@ -1,0 +1,159 @@
+using StbImageSharp;
+using Tarnvale.Engine.Core;
+
+namespace Tarnvale.Engine.Video;
+
+/// <summary>
+/// Decodes the frames of one clip on a thread of its own. The main thread asks for a frame index (a newer request
+/// replaces one not yet started) and takes the decoded pixels when they are ready; it never waits for a decode.
+/// </summary>
+public sealed class VideoFrameDecoder : IDisposable
+{
+    private readonly VideoClip _clip;
+    private readonly Thread _thread;
+    private readonly Lock _gate = new();
+    private readonly SemaphoreSlim _wake = new(0, int.MaxValue);
+    private int _requested = -1;
+    private int _readyIndex = -1;
+    private byte[]? _ready;
+    private bool _stopping;
+    private bool _warned;
+    private long _decoded;
+
+    /// <summary>Starts the decoding thread for <paramref name="clip"/>.</summary>
+    public VideoFrameDecoder(VideoClip clip)
+    {
+        _clip = clip ?? throw new ArgumentNullException(nameof(clip));
+        _thread = new Thread(Run) { IsBackground = true, Name = "Video decode " + clip.Name };
+        _thread.Start();
+    }
+
+    /// <summary>Frames decoded so far.</summary>
+    public long DecodedFrames => Interlocked.Read(ref _decoded);
+
+    /// <summary>Asks for frame <paramref name="index"/>; replaces an earlier request that has not started.</summary>
+    public void Request(int index)
+    {
+        if ((uint)index >= (uint)_clip.FrameCount)
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            if (_stopping || _requested == index || _readyIndex == index)
+            {
+                return;
+            }
+
+            _requested = index;
+        }
+
+        _wake.Release();
+    }
+
+    /// <summary>Copies the newest decoded frame into <paramref name="pixels"/> (width × height × 4 bytes); false when none is ready.</summary>
+    public bool TryTake(byte[] pixels, out int index)
+    {
+        lock (_gate)
+        {
+            if (_ready is null)
+            {
+                index = -1;
+                return false;
+            }
+
+            Buffer.BlockCopy(_ready, 0, pixels, 0, Math.Min(_ready.Length, pixels.Length));
+            index = _readyIndex;
+            _ready = null;
+            return true;
+        }
+    }
+
+    /// <summary>Stops the thread (it finishes the frame it is decoding, if any).</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_stopping)
+            {
+                return;
+            }
+
+            _stopping = true;
+        }
+
+        _wake.Release();
+        _thread.Join(TimeSpan.FromSeconds(2));
+        _wake.Dispose();
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            _wake.Wait();
+            int index;
+            lock (_gate)
+            {
+                if (_stopping)
+                {
+                    return;
+                }
+
+                index = _requested;
+                _requested = -1;
+            }
+
+            if (index < 0)
+            {
+                continue;
+            }
+
+            byte[]? pixels = Decode(index);
+            if (pixels is null)
+            {
+                continue;
+            }
+
+            Interlocked.Increment(ref _decoded);
+            lock (_gate)
+            {
+                _ready = pixels;
+                _readyIndex = index;
+            }
+        }
+    }
+
+    private byte[]? Decode(int index)
+    {
+        try
+        {
+            ReadOnlyMemory<byte> frame = _clip.GetFrame(index);
+            using var stream = new MemoryStream(frame.ToArray(), writable: false);
+            ImageResult image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            if (image.Width == _clip.Width && image.Height == _clip.Height)
+            {
+                return image.Data;
+            }
+
+            Warn($"frame {index} is {image.Width}x{image.Height}, not the clip's {_clip.Width}x{_clip.Height}");
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or IOException)
+        {
+            Warn($"frame {index} does not decode ({ex.Message})");
+        }
+
+        return null;
+    }
+
+    private void Warn(string what)
+    {
+        // One line per clip: a damaged video would otherwise log every frame.
+        if (!_warned)
+        {
+            _warned = true;
+            EngineLog.Warning($"Video '{_clip.Name}': {what}; damaged frames are skipped and the last good one stays on screen.");
+        }
+    }
+}
