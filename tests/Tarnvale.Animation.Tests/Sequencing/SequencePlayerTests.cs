@@ -96,7 +96,7 @@ public sealed class SequencePlayerTests : IDisposable
     [Fact]
     public void ASignalCallsItsMethodOnceAndCanPauseTheSequenceUntilResumed()
     {
-        (SequencePlayer player, _, SceneNode b) = Scene((0.2, "Hold"), (0.4, "Ping"));
+        (SequencePlayer player, _, SceneNode b) = Scene((0.2, "Hold"), (0.4, "Ping"), (0.45, "AnimationComplete(chapter 1)"));
         PauseOnSignal hold = b.AddComponent<PauseOnSignal>();
         EventRecorder recorder = b.AddComponent<EventRecorder>();
         player.Play();
@@ -109,7 +109,7 @@ public sealed class SequencePlayerTests : IDisposable
         player.Resume();
         _test.Host.RunFrames(5);
         Assert.Equal(1, hold.Calls);
-        Assert.Equal(["Ping"], recorder.Calls);
+        Assert.Equal(["Ping", "AnimationComplete:chapter 1"], recorder.Calls);
         Assert.True(player.IsPlaying);
     }
 

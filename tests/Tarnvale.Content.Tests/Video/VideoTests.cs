@@ -15,7 +15,7 @@ public sealed class VideoTests : ContentFixture
 
     private VideoClip BuildClip(bool sound = true)
     {
-        WriteBytes("Media/Main/Video/clip.avi", MjpegAvi.Write(W, H, Fps, Count, sound: sound));
+        WriteBytes("Media/Main/Video/clip.avi", MjpegAviWriter.Write(W, H, Fps, Count, sound: sound));
         BuildOk();
         return Assert.IsType<VideoClip>(Load("media/main/video.bundle").LoadAsset("Assets/Media/Main/Video/clip.avi", typeof(VideoClip)));
     }
@@ -36,7 +36,7 @@ public sealed class VideoTests : ContentFixture
     [InlineData("mp4", "ffmpeg")]
     public void BadVideoFilesFailTheBuildWithALineNamingTheFile(string kind, string says)
     {
-        byte[] avi = MjpegAvi.Write(W, H, Fps, 3);
+        byte[] avi = MjpegAviWriter.Write(W, H, Fps, 3);
         (string path, byte[] bytes) = kind switch
         {
             "truncated" => ("Media/Main/Video/cut.avi", avi[..(avi.Length / 2)]),
@@ -57,7 +57,7 @@ public sealed class VideoTests : ContentFixture
     [InlineData(0, "not a video")]
     public void ADamagedVideoEntryIsRefusedBeforeAnyFrameIsRead(int cut, string says)
     {
-        byte[] good = VideoCodec.Encode(W, H, 10, 1, [MjpegAvi.FrameJpeg(W, H)], null);
+        byte[] good = VideoCodec.Encode(W, H, 10, 1, [MjpegAviWriter.FrameJpeg(W, H)], null);
         byte[] bad = cut switch
         {
             10 => good[..^10],

@@ -1,20 +1,22 @@
 using StbImageWriteSharp;
 
-namespace Tarnvale.Content.Tests.Video;
+namespace Tarnvale.ContentBuilder;
 
 /// <summary>
-/// Writes small Motion-JPEG AVIs with 16-bit PCM sound, as a video tool would: each frame a solid colour with a
-/// white bar that moves, so a frame's index can be read back from its pixels.
+/// Writes Motion-JPEG AVIs with a 16-bit PCM track (silent), the form the video importer reads, from frames a
+/// caller draws: the sample intro, and the clips of tests and measurements. The default frame is a dark field
+/// with a white bar that moves one step a frame, so a frame's index can be read back from its pixels.
 /// </summary>
-public static class MjpegAvi
+public static class MjpegAviWriter
 {
-    public static byte[] Write(int width, int height, int fps, int frames, int sampleRate = 8000, bool sound = true)
+    /// <summary>An AVI of <paramref name="frames"/> frames at <paramref name="fps"/>, drawn by <paramref name="draw"/>(frame) as RGB rows from the top (the moving bar when null).</summary>
+    public static byte[] Write(int width, int height, int fps, int frames, int sampleRate = 8000, bool sound = true, Func<int, byte[]>? draw = null)
     {
         var jpegs = new List<byte[]>();
         var writer = new ImageWriter();
         for (int f = 0; f < frames; f++)
         {
-            byte[] rgb = Frame(width, height, f, frames);
+            byte[] rgb = draw?.Invoke(f) ?? Frame(width, height, f, frames);
             using var ms = new MemoryStream();
             writer.WriteJpg(rgb, width, height, ColorComponents.RedGreenBlue, ms, 90);
             jpegs.Add(ms.ToArray());
