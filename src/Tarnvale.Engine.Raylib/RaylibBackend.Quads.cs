@@ -39,9 +39,14 @@ public sealed partial class RaylibBackend
         }
 
         bool grey = command.Effect == QuadEffect.Grey;
+        bool additive = command.Effect == QuadEffect.Additive;
         if (grey)
         {
             RaylibApi.BeginShaderMode(GetGreyShader());
+        }
+        else if (additive)
+        {
+            RaylibApi.BeginBlendMode(BlendMode.Additive);
         }
 
         ReadOnlySpan<QuadVertex> vertices = list.GetVertices(command);
@@ -67,6 +72,10 @@ public sealed partial class RaylibBackend
         if (grey)
         {
             RaylibApi.EndShaderMode();
+        }
+        else if (additive)
+        {
+            RaylibApi.EndBlendMode();
         }
     }
 

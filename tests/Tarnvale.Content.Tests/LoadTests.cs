@@ -26,6 +26,18 @@ public sealed class LoadTests : ContentFixture
     }
 
     [Fact]
+    public void The_layer_table_reaches_the_package_so_the_run_time_finds_layers_by_name()
+    {
+        Tarnvale.Engine.Physics.PhysicsLayers.LoadFile(Path.Combine(OutDir, Tarnvale.Engine.Physics.PhysicsLayers.FileName));
+
+        Assert.Equal(8, Tarnvale.Engine.Physics.PhysicsLayers.NameToLayer("Hero"));
+        Assert.Equal(20, Tarnvale.Engine.Physics.PhysicsLayers.NameToLayer("monster"));
+        Assert.Equal("sceneWall", Tarnvale.Engine.Physics.PhysicsLayers.LayerToName(13));
+        Assert.Equal(10, new[] { "player", "sceneWall", "bullet", "entityWall", "entityStone", "entityWater", "sceneStone", "sceneWater", "monster", "boss" }
+            .Select(Tarnvale.Engine.Physics.PhysicsLayers.NameToLayer).Where(l => l >= 0).Distinct().Count());
+    }
+
+    [Fact]
     public void The_setting_record_loads_with_its_stored_fields_and_defaults()
     {
         AssetBundle bundle = Load("media/preload/common.bundle");

@@ -47,7 +47,8 @@ public sealed class ContentBuild(BuildOptions options, BuildProgress progress)
             types.AddAssembly(a);
         }
 
-        var context = new CompileContext(types, LayerTable.Load(layout.LayersFile), layout.AssetPaths);
+        var layers = LayerTable.Load(layout.LayersFile);
+        var context = new CompileContext(types, layers, layout.AssetPaths);
         BuildCache cache = BuildCache.Load(options.OutDir);
         string toolKey = ToolKey(layout);
         var compiled = new Dictionary<string, BundleCompiler.Output>(StringComparer.Ordinal);
@@ -98,6 +99,7 @@ public sealed class ContentBuild(BuildOptions options, BuildProgress progress)
             }
         }
 
+        BundleWriter.WriteAtomically(Path.Combine(options.OutDir, Tarnvale.Engine.Physics.PhysicsLayers.FileName), Encoding.UTF8.GetBytes(layers.ToPackageText()));
         string platformDir = Path.Combine(options.OutDir, options.Platform);
         PackageIndex.WriteIfChanged(Path.Combine(platformDir, options.Platform), manifest);
         string version = PackageIndex.Write(Path.Combine(platformDir, "media", "main"));

@@ -41,6 +41,21 @@ public sealed class LayerTable
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? (n <= 31 ? n : null)
         : _byName.TryGetValue(text, out int byName) ? byName : null;
 
+    /// <summary>
+    /// The table as the run time reads it from the package ("name: number" lines in layer order), so scripts and
+    /// components can look layers up by name.
+    /// </summary>
+    public string ToPackageText()
+    {
+        var sb = new System.Text.StringBuilder("# Physics layers by name, written by the content builder.\n");
+        foreach ((string name, int layer) in _byName.OrderBy(kv => kv.Value).ThenBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            sb.Append(name).Append(": ").Append(layer.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
+
+        return sb.ToString();
+    }
+
     /// <summary>The known names, for error messages.</summary>
     public string Names => string.Join(", ", _byName.Keys.Order(StringComparer.Ordinal));
 }

@@ -1,5 +1,6 @@
 using Tarnvale.Engine.Backend;
 using Tarnvale.Engine.Input;
+using Tarnvale.Engine.Physics;
 using Tarnvale.Engine.Rendering;
 using Tarnvale.Engine.Scene;
 
@@ -30,6 +31,8 @@ public sealed class EngineHost : IDisposable
         Scenes = new SceneGraph();
         Input = new InputState();
         Tasks = new FrameTaskRunner(Time);
+        Physics = PhysicsWorld.For(Scenes);
+        FrameServices.Add(Physics.Step);
         _inputScript = options.InputScript;
         _runInBackground = options.RunInBackground;
         Application.PauseChanged += OnPauseChanged;
@@ -67,6 +70,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>Coroutine-like frame tasks.</summary>
     public FrameTaskRunner Tasks { get; }
 
+    /// <summary>The colliders of the scenes and the queries against them; its trigger step is the first frame service.</summary>
+    public PhysicsWorld Physics { get; }
+
     /// <summary>What to draw this frame (the clear colour and the 2D draw list); kept even when nothing draws.</summary>
     public RenderContext Render => RenderContext.Of(this);
 
@@ -96,7 +102,8 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>
-    /// Runs one frame: input, time, component starts and updates, frame tasks, engine services, late updates,
+    /// Runs one frame: input, time, component starts and updates, frame tasks, engine services (the physics
+    /// trigger step first), late updates,
     /// drawing, end-of-frame tasks, deferred destruction and settings. While the application is paused (and
     /// not set to run in the background) only events are polled: time stands still and nothing updates.
     /// </summary>

@@ -8,4 +8,7 @@ public enum QuadEffect
 
     /// <summary>The same, then turned to its grey luminance (alpha kept): the look of disabled or locked UI.</summary>
     Grey,
+
+    /// <summary>Texture colour times vertex colour, added to what is behind (scaled by its alpha): glows and sparks.</summary>
+    Additive,
 }

@@ -33,6 +33,7 @@ public sealed partial class SceneRenderer
         _scenes = scenes;
         _screen = screen;
         _context = context;
+        _contents.Add(Particles.ParticlePass.For(scenes));
     }
 
     /// <summary>The cameras of the last frame in drawing order.</summary>

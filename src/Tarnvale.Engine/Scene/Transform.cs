@@ -19,6 +19,9 @@ public partial class Transform : Component
     internal Transform? ParentInternal;
     internal readonly List<Transform> ChildrenInternal = [];
 
+    /// <summary>The live colliders of this node, told when it moves so the physics world re-places them.</summary>
+    internal Physics.Collider? FirstCollider;
+
     /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => ParentInternal;
 
@@ -153,6 +156,11 @@ public partial class Transform : Component
     /// <summary>Marks this transform's and every descendant's world matrix stale.</summary>
     protected internal void MarkWorldDirty()
     {
+        if (FirstCollider is not null)
+        {
+            Physics.Collider.TransformMoved(FirstCollider);
+        }
+
         if (_worldDirty && ChildrenInternal.Count == 0)
         {
             return;

@@ -31,6 +31,7 @@ public sealed class UiSystem : ICameraPassContent
     private readonly List<IUiUpdatable> _updatables = [];
     private readonly List<IUiUpdatable> _updating = [];
     private readonly CameraCanvasPass _cameraPass = new();
+    private readonly Particles.ParticlePass _particles;
     private CanvasView _view = CanvasView.Overlay;
     private bool _staging;
 
@@ -40,6 +41,7 @@ public sealed class UiSystem : ICameraPassContent
         _scenes = scenes;
         _screen = screen;
         _drawList = drawList;
+        _particles = Particles.ParticlePass.For(scenes);
         Pointers = new PointerEventSystem(this);
     }
 
@@ -123,6 +125,7 @@ public sealed class UiSystem : ICameraPassContent
         }
 
         SortCanvases();
+        _particles.BeginOverlays();
         var screen = new Vector2(_screen.Width, _screen.Height);
 
         // Top canvases first: a nested canvas that sorts on its own may come before the canvas that places it.
@@ -151,6 +154,12 @@ public sealed class UiSystem : ICameraPassContent
 
             _view = canvas.View;
             _staging = _view.ThroughCamera;
+            if (!_staging)
+            {
+                // Particles on screens draw between the overlay canvases by sorting layer and order.
+                _particles.DrawOverlaysBelow(canvas.SortingLayer, canvas.SortingOrder, _drawList);
+            }
+
             var state = InheritedGroups(canvas.Node);
             if (_staging)
             {
@@ -164,6 +173,7 @@ public sealed class UiSystem : ICameraPassContent
             }
         }
 
+        _particles.DrawRemainingOverlays(_drawList);
         _view = CanvasView.Overlay;
         _staging = false;
     }

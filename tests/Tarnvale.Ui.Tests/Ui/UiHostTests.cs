@@ -18,9 +18,10 @@ public sealed class UiHostTests
         var host = new EngineHost(new EngineOptions { DataPath = data, PackagePath = data, FixedTimeStep = 0.1f, InputScript = script }, new HeadlessBackend());
         try
         {
+            int services = host.FrameServices.Count;
             UiSystem ui = UiSystem.Attach(host);
             Assert.Same(ui, UiSystem.Attach(host));
-            Assert.Single(host.FrameServices);
+            Assert.Equal(services + 1, host.FrameServices.Count);
             Assert.Single(host.RenderServices);
 
             SceneNode canvas = host.Scenes.CreateScene("Main").CreateNode("canvas", rect: true);
