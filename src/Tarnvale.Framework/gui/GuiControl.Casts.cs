@@ -22,4 +22,6 @@ public partial class GuiControl
     public GuiTabPage? ToTabPage() => this as GuiTabPage;
 
     public GuiVedioPlayer? ToVedioPlayer() => this as GuiVedioPlayer;
+
+    public GuiParticleSystem? ToParticle() => this as GuiParticleSystem;
 }
