@@ -19,7 +19,15 @@ internal sealed class SampleGame : IDisposable
 
     private readonly Dictionary<int, List<Action>> _probes = [];
 
-    public SampleGame() => Directory.CreateDirectory(DataDir);
+    /// <summary>A fresh data directory; unless <paramref name="firstStart"/>, one where the intro video has played already.</summary>
+    public SampleGame(bool firstStart = false)
+    {
+        Directory.CreateDirectory(DataDir);
+        if (!firstStart)
+        {
+            File.WriteAllText(Path.Combine(DataDir, SettingsStore.FileName), """{ "version": 1, "strings": { "intro.played": "1" } }""");
+        }
+    }
 
     /// <summary>The run's folder; the data directory and the log live in it.</summary>
     public string Dir { get; } = Path.Combine(Path.GetTempPath(), "tarnvale-sample-" + Guid.NewGuid().ToString("N"));

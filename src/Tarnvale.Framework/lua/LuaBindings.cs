@@ -57,6 +57,7 @@ public static class LuaBindings
 
         // Story scenes and the GUI's presentation pieces.
         (typeof(Tarnvale.Engine.Sequencing.SequencePlayer), "SequencePlayer"),
+        (typeof(Tarnvale.Engine.Timeline.TimelinePlayer), "TimelinePlayer"),
         (typeof(List<int>), "List_int"),
         (typeof(Tarnvale.Engine.Video.VideoPlayer), "VideoPlayer"),
         (typeof(Tarnvale.Engine.Video.VideoClip), "VideoClip"),

@@ -1,6 +1,7 @@
 namespace cs;
 
 /// <summary>The side a speaker is shown on.</summary>
+[Tarnvale.Lua.Binding.LuaExport]
 public enum DERECTION
 {
     LEFT = 0,
@@ -8,6 +9,7 @@ public enum DERECTION
 }
 
 /// <summary>What a story dialog's listener is told.</summary>
+[Tarnvale.Lua.Binding.LuaExport]
 public enum DIALOGSTATUS
 {
     /// <summary>The first line of a conversation.</summary>
