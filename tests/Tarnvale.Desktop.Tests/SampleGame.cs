@@ -25,8 +25,16 @@ internal sealed class SampleGame : IDisposable
         Directory.CreateDirectory(DataDir);
         if (!firstStart)
         {
-            File.WriteAllText(Path.Combine(DataDir, SettingsStore.FileName), """{ "version": 1, "strings": { "intro.played": "1" } }""");
+            MarkIntroPlayed(DataDir);
         }
+    }
+
+    /// <summary>Makes <paramref name="dataDir"/> one where the intro video has played, so a run starts at the login.</summary>
+    public static string MarkIntroPlayed(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, SettingsStore.FileName), """{ "version": 1, "strings": { "intro.played": "1" } }""");
+        return dataDir;
     }
 
     /// <summary>The run's folder; the data directory and the log live in it.</summary>

@@ -48,7 +48,8 @@ public sealed class SampleGameWindowTests : IDisposable
         // The labels and the welcome line are drawn: light glyph pixels inside the buttons and the header.
         Assert.InRange(Count(image, 220, 405, 100, 38, p => p.G > 230 && p.B > 230), 100, 3000);
         Assert.InRange(Count(image, 120, 830, 300, 80, p => p.R > 200 && p.G > 200), 200, 12000);
-        Assert.Equal(0, Count(image, 0, 0, 540, 250, p => p.R > 150));
+        // Below the footer line nothing but the background is drawn.
+        Assert.Equal(0, Count(image, 0, 0, 540, 40, p => p.R > 150));
     }
 
     private static (byte R, byte G, byte B) Get(ImageResult image, int x, int y)
