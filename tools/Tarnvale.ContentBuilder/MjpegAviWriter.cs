@@ -12,16 +12,7 @@ public static class MjpegAviWriter
     /// <summary>An AVI of <paramref name="frames"/> frames at <paramref name="fps"/>, drawn by <paramref name="draw"/>(frame) as RGB rows from the top (the moving bar when null).</summary>
     public static byte[] Write(int width, int height, int fps, int frames, int sampleRate = 8000, bool sound = true, Func<int, byte[]>? draw = null)
     {
-        var jpegs = new List<byte[]>();
-        var writer = new ImageWriter();
-        for (int f = 0; f < frames; f++)
-        {
-            byte[] rgb = draw?.Invoke(f) ?? Frame(width, height, f, frames);
-            using var ms = new MemoryStream();
-            writer.WriteJpg(rgb, width, height, ColorComponents.RedGreenBlue, ms, 90);
-            jpegs.Add(ms.ToArray());
-        }
-
+        List<byte[]> jpegs = Jpegs(width, height, frames, draw);
         int samplesPerFrame = sound ? sampleRate / fps : 0;
         using var movi = new MemoryStream();
         using (var w = new BinaryWriter(movi, System.Text.Encoding.ASCII, leaveOpen: true))
@@ -100,13 +91,24 @@ public static class MjpegAviWriter
         return file.ToArray();
     }
 
-    /// <summary>One JPEG frame (the first of a clip).</summary>
-    public static byte[] FrameJpeg(int width, int height)
+    /// <summary>The JPEG images of the frames (quality 90), drawn as for <see cref="Write"/>.</summary>
+    public static List<byte[]> Jpegs(int width, int height, int frames, Func<int, byte[]>? draw = null)
     {
-        using var ms = new MemoryStream();
-        new ImageWriter().WriteJpg(Frame(width, height, 0, 1), width, height, ColorComponents.RedGreenBlue, ms, 90);
-        return ms.ToArray();
+        var jpegs = new List<byte[]>(frames);
+        var writer = new ImageWriter();
+        for (int f = 0; f < frames; f++)
+        {
+            byte[] rgb = draw?.Invoke(f) ?? Frame(width, height, f, frames);
+            using var ms = new MemoryStream();
+            writer.WriteJpg(rgb, width, height, ColorComponents.RedGreenBlue, ms, 90);
+            jpegs.Add(ms.ToArray());
+        }
+
+        return jpegs;
     }
+
+    /// <summary>One JPEG frame (the first of a clip).</summary>
+    public static byte[] FrameJpeg(int width, int height) => Jpegs(width, height, 1)[0];
 
     /// <summary>Frame <paramref name="f"/>: a dark blue field with a white bar whose left edge is at x = f × width ÷ frames.</summary>
     public static byte[] Frame(int width, int height, int f, int frames)

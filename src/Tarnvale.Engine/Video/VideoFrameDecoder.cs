@@ -125,26 +125,39 @@ public sealed class VideoFrameDecoder : IDisposable
         }
     }
 
-    private byte[]? Decode(int index)
+    /// <summary>Decodes frame <paramref name="index"/> of <paramref name="clip"/> to RGBA; null (with the reason) when it does not decode to the clip's size.</summary>
+    internal static byte[]? DecodeFrame(VideoClip clip, int index, out string? problem)
     {
+        problem = null;
         try
         {
-            ReadOnlyMemory<byte> frame = _clip.GetFrame(index);
+            ReadOnlyMemory<byte> frame = clip.GetFrame(index);
             using var stream = new MemoryStream(frame.ToArray(), writable: false);
             ImageResult image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-            if (image.Width == _clip.Width && image.Height == _clip.Height)
+            if (image.Width == clip.Width && image.Height == clip.Height)
             {
                 return image.Data;
             }
 
-            Warn($"frame {index} is {image.Width}x{image.Height}, not the clip's {_clip.Width}x{_clip.Height}");
+            problem = $"frame {index} is {image.Width}x{image.Height}, not the clip's {clip.Width}x{clip.Height}";
         }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or IOException)
         {
-            Warn($"frame {index} does not decode ({ex.Message})");
+            problem = $"frame {index} does not decode ({ex.Message})";
         }
 
         return null;
+    }
+
+    private byte[]? Decode(int index)
+    {
+        byte[]? pixels = DecodeFrame(_clip, index, out string? problem);
+        if (problem is not null)
+        {
+            Warn(problem);
+        }
+
+        return pixels;
     }
 
     private void Warn(string what)
