@@ -132,6 +132,15 @@ public sealed class VideoFrameDecoder : IDisposable
         try
         {
             ReadOnlyMemory<byte> frame = clip.GetFrame(index);
+
+            // The image's own header is read first: a frame that claims another size never reaches the decoder,
+            // so a hostile one cannot make it allocate for a huge image.
+            if (!TryReadJpegSize(frame.Span, out int width, out int height) || width != clip.Width || height != clip.Height)
+            {
+                problem = $"frame {index} does not start with a JPEG frame header of the clip's size {clip.Width}x{clip.Height}";
+                return null;
+            }
+
             using var stream = new MemoryStream(frame.ToArray(), writable: false);
             ImageResult image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
             if (image.Width == clip.Width && image.Height == clip.Height)
@@ -141,12 +150,67 @@ public sealed class VideoFrameDecoder : IDisposable
 
             problem = $"frame {index} is {image.Width}x{image.Height}, not the clip's {clip.Width}x{clip.Height}";
         }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or IOException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            problem = $"frame {index} does not decode ({ex.Message})";
+            // Whatever a damaged frame makes the decoder throw, the decoding thread lives on.
+            problem = $"frame {index} does not decode ({ex.GetType().Name}: {ex.Message})";
         }
 
         return null;
+    }
+
+    /// <summary>The size in a JPEG's start-of-frame header, walking its markers up to the scan; false when there is none.</summary>
+    internal static bool TryReadJpegSize(ReadOnlySpan<byte> jpeg, out int width, out int height)
+    {
+        width = height = 0;
+        if (jpeg.Length < 4 || jpeg[0] != 0xFF || jpeg[1] != 0xD8)
+        {
+            return false;
+        }
+
+        int at = 2;
+        while (at + 4 <= jpeg.Length)
+        {
+            if (jpeg[at] != 0xFF)
+            {
+                return false;
+            }
+
+            byte marker = jpeg[at + 1];
+            if (marker == 0xFF)
+            {
+                at++;
+                continue;
+            }
+
+            int length = (jpeg[at + 2] << 8) | jpeg[at + 3];
+            if (length < 2 || at + 2 + length > jpeg.Length)
+            {
+                return false;
+            }
+
+            bool startOfFrame = marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC;
+            if (startOfFrame)
+            {
+                if (length < 7)
+                {
+                    return false;
+                }
+
+                height = (jpeg[at + 5] << 8) | jpeg[at + 6];
+                width = (jpeg[at + 7] << 8) | jpeg[at + 8];
+                return width > 0 && height > 0;
+            }
+
+            if (marker == 0xDA)
+            {
+                return false;
+            }
+
+            at += 2 + length;
+        }
+
+        return false;
     }
 
     private byte[]? Decode(int index)

@@ -135,6 +135,37 @@ public sealed class VideoTests : ContentFixture
         Assert.True(BarAt(player.Texture!, 7 * W / Count));
     }
 
+    [Fact]
+    public void AFrameWhoseHeaderClaimsAnotherSizeIsSkippedWithoutDecoding()
+    {
+        // A 64 × 32 frame in a clip that says 64 × 4000: the frame's header disagrees, so it never reaches the decoder.
+        VideoClip clip = VideoCodec.Decode("liar", VideoCodec.Encode(W, 4000, 10, 1, [MjpegAviWriter.FrameJpeg(W, H)], null));
+        using var host = new EngineHost(new EngineOptions { DataPath = Root, PackagePath = Root, FixedTimeStep = 0.1f }, new HeadlessBackend());
+        var warnings = new List<string>();
+        Action<EngineLogLevel, string> sink = (level, line) => { if (level == EngineLogLevel.Warning) { lock (warnings) { warnings.Add(line); } } };
+        EngineLog.AddSink(sink);
+        try
+        {
+            var player = host.Scenes.CreateScene("Main").CreateNode("Video", rect: true).AddComponent<VideoPlayer>();
+            player.clip = clip;
+            player.decodeWhenHeadless = true;
+            player.playOnAwake = false;
+            player.Play();
+            for (int i = 0; i < 100 && warnings.Count == 0; i++)
+            {
+                Thread.Sleep(5);
+            }
+
+            player.Advance(0);
+            Assert.Equal((-1, 0L), (player.ShownFrame, player.DecodedFrames));
+            Assert.Contains(warnings, w => w.Contains("'liar'", StringComparison.Ordinal) && w.Contains("64x4000", StringComparison.Ordinal));
+        }
+        finally
+        {
+            EngineLog.RemoveSink(sink);
+        }
+    }
+
     // The white bar of a frame starts at column x (JPEG keeps it bright, the field dark).
     private static bool BarAt(Texture t, int x) => t.Pixels[((H / 2 * W) + x + 1) * 4] > 200 && t.Pixels[((H / 2 * W) + ((x + 20) % W)) * 4] < 100;
 }
