@@ -44,7 +44,7 @@ public sealed class SampleGameStoryTests : IDisposable
         int sparks = -1;
         _game.At(95, () => heroOnStage = GuiManager.Get().UIRoot!.Scene!.Find("HeroStage/HeroModel") is { ActiveInHierarchy: true });
         _game.At(130, () => sparks = SparkCount());
-        int code = _game.Run(135, [.. SignIn, .. SampleGame.Tap(85, -244, 403), .. SampleGame.Tap(100, 0, -530), .. SampleGame.Tap(110, 244, 403)]);
+        int code = _game.Run(135, [.. SignIn, .. SampleGame.Tap(85, -244, 403), .. SampleGame.Tap(100, 250, 27), .. SampleGame.Tap(110, 244, 403)]);
 
         Assert.True(code == DesktopRunner.ExitOk, _game.Stderr);
         List<string> common = Common();
@@ -60,7 +60,7 @@ public sealed class SampleGameStoryTests : IDisposable
         string firstLine = string.Empty;
         _game.At(150, () => firstLine = SampleGame.Text("Dialog", "Box/Line"));
         var taps = new List<string>(SignIn);
-        taps.AddRange(SampleGame.Tap(90, 0, -530));
+        taps.AddRange(SampleGame.Tap(90, 0, 27));
         foreach (int frame in new[] { 160, 230, 280, 330, 380 })
         {
             taps.AddRange(SampleGame.Tap(frame, 0, 170));
