@@ -52,6 +52,10 @@ public static class LuaBindings
         (typeof(Tarnvale.Engine.Ui.Dropdown), "Dropdown"),
         (typeof(Tarnvale.Engine.Ui.DropdownOption), "DropdownOption"),
         (typeof(Tarnvale.Engine.Ui.InputField), "InputField"),
+        // Lists and scroll views.
+        (typeof(Tarnvale.Engine.Ui.ScrollRect), "ScrollRect"),
+        (typeof(Tarnvale.Engine.Ui.Scrollbar), "Scrollbar"),
+        (typeof(Tarnvale.Engine.Ui.ValueEvent<Vector2>), "ValueEvent_Vector2"),
         (typeof(Tarnvale.Engine.Cameras.Camera), "Camera"),
         (typeof(Tarnvale.Engine.Cameras.CameraClearFlags), "CameraClearFlags"),
 
