@@ -2158,6 +2158,154 @@ Key = {
     F12 = 69,
 }
 
+---class System.Collections.Generic.List`1[[System.Int32, System.Private.CoreLib, Version=10.0.0.0, Culture=neutral, PublicKeyToken=7cec85d7bea7798e]]
+---@class List_int
+---@field Capacity integer
+---@field Count integer (read only)
+List_int = {}
+
+---@param item integer
+function List_int:Add(item) end
+
+---@param collection integer[]
+function List_int:AddRange(collection) end
+
+---@return any
+function List_int:AsReadOnly() end
+
+---@overload fun(self: List_int, item: integer): integer
+---@overload fun(self: List_int, item: integer, comparer: any): integer
+---@param index integer
+---@param count integer
+---@param item integer
+---@param comparer any
+---@return integer
+function List_int:BinarySearch(index, count, item, comparer) end
+
+function List_int:Clear() end
+
+---@param item integer
+---@return boolean
+function List_int:Contains(item) end
+
+---@overload fun(self: List_int, index: integer, array: integer[], arrayIndex: integer, count: integer)
+---@overload fun(self: List_int, array: integer[], arrayIndex: integer)
+---@param array integer[]
+function List_int:CopyTo(array) end
+
+---@param capacity integer
+---@return integer
+function List_int:EnsureCapacity(capacity) end
+
+---@param match any
+---@return boolean
+function List_int:Exists(match) end
+
+---@param match any
+---@return integer
+function List_int:Find(match) end
+
+---@param match any
+---@return integer[]
+function List_int:FindAll(match) end
+
+---@overload fun(self: List_int, startIndex: integer, match: any): integer
+---@overload fun(self: List_int, startIndex: integer, count: integer, match: any): integer
+---@param match any
+---@return integer
+function List_int:FindIndex(match) end
+
+---@param match any
+---@return integer
+function List_int:FindLast(match) end
+
+---@overload fun(self: List_int, startIndex: integer, match: any): integer
+---@overload fun(self: List_int, startIndex: integer, count: integer, match: any): integer
+---@param match any
+---@return integer
+function List_int:FindLastIndex(match) end
+
+---@param action function
+function List_int:ForEach(action) end
+
+---@return any
+function List_int:GetEnumerator() end
+
+---@param index integer
+---@param count integer
+---@return integer[]
+function List_int:GetRange(index, count) end
+
+---@overload fun(self: List_int, item: integer, index: integer): integer
+---@overload fun(self: List_int, item: integer, index: integer, count: integer): integer
+---@param item integer
+---@return integer
+function List_int:IndexOf(item) end
+
+---@param index integer
+---@param item integer
+function List_int:Insert(index, item) end
+
+---@param index integer
+---@param collection integer[]
+function List_int:InsertRange(index, collection) end
+
+---@overload fun(self: List_int, item: integer, index: integer): integer
+---@overload fun(self: List_int, item: integer, index: integer, count: integer): integer
+---@param item integer
+---@return integer
+function List_int:LastIndexOf(item) end
+
+---@overload fun(capacity: integer): integer[]
+---@overload fun(collection: integer[]): integer[]
+---@return integer[]
+function List_int.New() end
+
+---@param item integer
+---@return boolean
+function List_int:Remove(item) end
+
+---@param match any
+---@return integer
+function List_int:RemoveAll(match) end
+
+---@param index integer
+function List_int:RemoveAt(index) end
+
+---@param index integer
+---@param count integer
+function List_int:RemoveRange(index, count) end
+
+---@overload fun(self: List_int, index: integer, count: integer)
+function List_int:Reverse() end
+
+---@param start integer
+---@param length integer
+---@return integer[]
+function List_int:Slice(start, length) end
+
+---@overload fun(self: List_int, comparer: any)
+---@overload fun(self: List_int, index: integer, count: integer, comparer: any)
+---@overload fun(self: List_int, comparison: any)
+function List_int:Sort() end
+
+---@return integer[]
+function List_int:ToArray() end
+
+function List_int:TrimExcess() end
+
+---@param match any
+---@return boolean
+function List_int:TrueForAll(match) end
+
+---@param index integer
+---@return integer
+function List_int:get_Item(index) end
+
+---@param index integer
+---@param value integer
+function List_int:set_Item(index, value) end
+
 ---class Tarnvale.Engine.Rendering.Material
 ---@class Material
 ---@field Color Color
@@ -3143,6 +3291,58 @@ function Scrollbar:ToString() end
 ---@return boolean
 function Scrollbar.op_Equality(a, b) end
 
+---class Tarnvale.Engine.Sequencing.SequencePlayer
+---@class SequencePlayer : Component
+---@field Duration number (read only)
+---@field Enabled boolean
+---@field InstanceId integer (read only)
+---@field IsActive boolean (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsPaused boolean (read only)
+---@field IsPlaying boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field Tag string (read only)
+---@field Time number (read only)
+---@field Transform Transform (read only)
+---@field containers any[]
+---@field loop boolean
+---@field playOnAwake boolean
+---@field updateMode any
+SequencePlayer = {}
+
+---@param step number
+function SequencePlayer:Advance(step) end
+
+function SequencePlayer:ClearCaches() end
+
+---@param into SceneNode[]
+function SequencePlayer:GetOwnerNodes(into) end
+
+---@param obj EngineObject
+---@return boolean
+function SequencePlayer.IsAlive(obj) end
+
+---@return SequencePlayer
+function SequencePlayer.New() end
+
+function SequencePlayer:Pause() end
+
+function SequencePlayer:Play() end
+
+function SequencePlayer:Resume() end
+
+function SequencePlayer:Stop() end
+
+---@return string
+function SequencePlayer:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function SequencePlayer.op_Equality(a, b) end
+
 ---class cs.Singleton`1[[cs.AdsManager, Tarnvale.Framework, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
 ---@class Singleton_cs_AdsManager
 Singleton_cs_AdsManager = {}
@@ -3444,6 +3644,72 @@ function Text:ToString() end
 ---@param b EngineObject
 ---@return boolean
 function Text.op_Equality(a, b) end
+
+---class Tarnvale.Engine.Timeline.TimelinePlayer
+---@class TimelinePlayer : Component
+---@field Asset any
+---@field Duration number (read only)
+---@field Enabled boolean
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsGraphDone boolean (read only)
+---@field IsGraphValid boolean (read only)
+---@field IsPlaying boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field OutputTracks any[] (read only)
+---@field Tag string (read only)
+---@field Time number
+---@field Tracks any[] (read only)
+---@field Transform Transform (read only)
+---@field asset any
+---@field bindings any[]
+---@field initialTime number
+---@field playOnAwake boolean
+---@field updateMode any
+---@field wrapMode any
+TimelinePlayer = {}
+
+---@param step number
+function TimelinePlayer:Advance(step) end
+
+function TimelinePlayer:ClearBindings() end
+
+function TimelinePlayer:Evaluate() end
+
+---@param track any
+---@return SceneNode
+function TimelinePlayer:GetBinding(track) end
+
+---@param obj EngineObject
+---@return boolean
+function TimelinePlayer.IsAlive(obj) end
+
+---@return TimelinePlayer
+function TimelinePlayer.New() end
+
+function TimelinePlayer:Pause() end
+
+function TimelinePlayer:Play() end
+
+function TimelinePlayer:RebuildGraph() end
+
+function TimelinePlayer:Resume() end
+
+---@param track any
+---@param node SceneNode
+function TimelinePlayer:SetBinding(track, node) end
+
+function TimelinePlayer:Stop() end
+
+---@return string
+function TimelinePlayer:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function TimelinePlayer.op_Equality(a, b) end
 
 ---class Tarnvale.Engine.Ui.Toggle
 ---@class Toggle : Component
@@ -4834,6 +5100,96 @@ function Vector3Int.op_Multiply(a, b) end
 ---@return Vector3Int
 function Vector3Int.op_Subtraction(a, b) end
 
+---class Tarnvale.Engine.Video.VideoClip
+---@class VideoClip
+---@field Audio any (read only)
+---@field Bundle any (read only)
+---@field FrameCount integer (read only)
+---@field FrameRate number (read only)
+---@field Height integer (read only)
+---@field InstanceId integer (read only)
+---@field IsDestroyed boolean (read only)
+---@field Length number (read only)
+---@field Name string
+---@field Width integer (read only)
+VideoClip = {}
+
+---@param index integer
+---@return any
+function VideoClip:GetFrame(index) end
+
+---@param obj EngineObject
+---@return boolean
+function VideoClip.IsAlive(obj) end
+
+function VideoClip:Release() end
+
+---@return string
+function VideoClip:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function VideoClip.op_Equality(a, b) end
+
+---class Tarnvale.Engine.Video.VideoPlayer
+---@class VideoPlayer : Component
+---@field DecodedFrames integer (read only)
+---@field Enabled boolean
+---@field Frame integer (read only)
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsPaused boolean (read only)
+---@field IsPlaying boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field ShownFrame integer (read only)
+---@field Tag string (read only)
+---@field Texture any (read only)
+---@field Time number
+---@field Transform Transform (read only)
+---@field audioSource any
+---@field clip VideoClip
+---@field decodeWhenHeadless boolean
+---@field isLooping boolean
+---@field playOnAwake boolean
+---@field targetImage any
+VideoPlayer = {}
+
+---@param step number
+function VideoPlayer:Advance(step) end
+
+---@param obj EngineObject
+---@return boolean
+function VideoPlayer.IsAlive(obj) end
+
+---@return VideoPlayer
+function VideoPlayer.New() end
+
+function VideoPlayer:Pause() end
+
+function VideoPlayer:Play() end
+
+function VideoPlayer:Stop() end
+
+---@return string
+function VideoPlayer:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function VideoPlayer.op_Equality(a, b) end
+
+---class cs.ActorTalk
+---@class cs.ActorTalk
+---@field speed number
+---@field talkId string
+cs.ActorTalk = {}
+
+---@return cs.ActorTalk
+function cs.ActorTalk.New() end
+
 ---class cs.AdsManager
 ---@class cs.AdsManager : Singleton_cs_AdsManager
 ---@field Ads any (read only)
@@ -5183,6 +5539,142 @@ function cs.ComGuiBinderBase:ToString() end
 ---@return boolean
 function cs.ComGuiBinderBase.op_Equality(a, b) end
 
+---cs.DERECTION
+---@enum cs.DERECTION
+cs.DERECTION = {
+    LEFT = 0,
+    RIGHT = 1,
+}
+
+---cs.DIALOGSTATUS
+---@enum cs.DIALOGSTATUS
+cs.DIALOGSTATUS = {
+    START = 0,
+    SWITCH = 1,
+    CONTINUE = 2,
+    END = 3,
+}
+
+---class cs.DialogActor
+---@class cs.DialogActor
+---@field direction cs.DERECTION
+---@field id integer
+---@field name string
+---@field talk cs.ActorTalk[]
+cs.DialogActor = {}
+
+---@return cs.DialogActor
+function cs.DialogActor.New() end
+
+---class cs.DialogContent
+---@class cs.DialogContent
+---@field actors cs.DialogActor[]
+---@field detail string
+cs.DialogContent = {}
+
+---@return cs.DialogContent
+function cs.DialogContent.New() end
+
+---struct cs.DialogInfo
+---@class cs.DialogInfo
+---@field direction cs.DERECTION
+---@field key string
+---@field modeId integer
+---@field speed number
+cs.DialogInfo = {}
+
+---@return string
+function cs.DialogInfo:ToString() end
+
+---class cs.DialogManager
+---@class cs.DialogManager : Component
+---@field Enabled boolean
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field bOpenUI boolean
+---@field contents cs.DialogContent[]
+---@field info cs.DialogInfo (read only)
+---@field sequence SequencePlayer (read only)
+---@field status cs.DIALOGSTATUS (read only)
+---@field story string
+cs.DialogManager = {}
+
+---@param a_func function
+---@param a_table table
+function cs.DialogManager:AddUIListener(a_func, a_table) end
+
+function cs.DialogManager:Begin() end
+
+function cs.DialogManager:Destroy() end
+
+function cs.DialogManager:End() end
+
+function cs.DialogManager:Init() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.DialogManager.IsAlive(obj) end
+
+---@return cs.DialogManager
+function cs.DialogManager.New() end
+
+function cs.DialogManager:OpenUI() end
+
+function cs.DialogManager:Pause() end
+
+function cs.DialogManager:Play() end
+
+function cs.DialogManager:RemoveUIListener() end
+
+function cs.DialogManager:Resume() end
+
+function cs.DialogManager:Stop() end
+
+---@return string
+function cs.DialogManager:ToString() end
+
+function cs.DialogManager:UpdateDialog() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.DialogManager.op_Equality(a, b) end
+
+---class cs.DialogPause
+---@class cs.DialogPause : Component
+---@field Enabled boolean
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field cat SceneNode
+cs.DialogPause = {}
+
+function cs.DialogPause:ActorIdle() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.DialogPause.IsAlive(obj) end
+
+---@return cs.DialogPause
+function cs.DialogPause.New() end
+
+---@return string
+function cs.DialogPause:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.DialogPause.op_Equality(a, b) end
+
 ---cs.EAnchorPresets
 ---@enum cs.EAnchorPresets
 cs.EAnchorPresets = {
@@ -5296,6 +5788,25 @@ cs.EPivotPresets = {
     BottomCenter = 7,
     BottomRight = 8,
 }
+
+---class cs.Element
+---@class cs.Element
+---@field IsSelect boolean
+---@field LogicIndex integer
+---@field Obj cs.GuiObject (read only)
+cs.Element = {}
+
+---@param a_bActiveTemplate boolean
+---@param a_nTemplateIdx integer
+---@param a_nSelectGuiButtonID integer
+function cs.Element:Initialize(a_bActiveTemplate, a_nTemplateIdx, a_nSelectGuiButtonID) end
+
+---class cs.ElementUI
+---@class cs.ElementUI
+---@field IsTemplateActive boolean (read only)
+---@field Obj cs.GuiObject (read only)
+---@field TemplateIdx integer (read only)
+cs.ElementUI = {}
 
 ---class cs.EventSystem
 ---@class cs.EventSystem : Singleton_cs_EventSystem
@@ -5858,6 +6369,9 @@ function cs.GuiButton:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiButton:ToButton() end
 
+---@return cs.GuiDropDown
+function cs.GuiButton:ToDropDown() end
+
 ---@return cs.GuiGridScrollView
 function cs.GuiButton:ToGridScrollView() end
 
@@ -5870,8 +6384,17 @@ function cs.GuiButton:ToHierarchy() end
 ---@return cs.GuiImage
 function cs.GuiButton:ToImage() end
 
+---@return cs.GuiInputFiled
+function cs.GuiButton:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiButton:ToJoystick() end
+
 ---@return cs.GuiMultiPrefabScrollView
 function cs.GuiButton:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiButton:ToParticle() end
 
 ---@return cs.GuiScrollView
 function cs.GuiButton:ToScrollView() end
@@ -5879,8 +6402,14 @@ function cs.GuiButton:ToScrollView() end
 ---@return cs.GuiScrollViewOriginal
 function cs.GuiButton:ToScrollViewOriginal() end
 
+---@return cs.GuiSlider
+function cs.GuiButton:ToSlider() end
+
 ---@return string
 function cs.GuiButton:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiButton:ToTabPage() end
 
 ---@param a_height number
 ---@param a_duration number
@@ -5903,6 +6432,12 @@ function cs.GuiButton:ToTargetPosition(a_x, a_y, a_duration, a_func) end
 ---@param a_scalY number
 ---@param a_duration number
 function cs.GuiButton:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@return cs.GuiToggle
+function cs.GuiButton:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiButton:ToVedioPlayer() end
 
 ---@param a EngineObject
 ---@param b EngineObject
@@ -6137,6 +6672,9 @@ function cs.GuiControl:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiControl:ToButton() end
 
+---@return cs.GuiDropDown
+function cs.GuiControl:ToDropDown() end
+
 ---@return cs.GuiGridScrollView
 function cs.GuiControl:ToGridScrollView() end
 
@@ -6149,8 +6687,17 @@ function cs.GuiControl:ToHierarchy() end
 ---@return cs.GuiImage
 function cs.GuiControl:ToImage() end
 
+---@return cs.GuiInputFiled
+function cs.GuiControl:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiControl:ToJoystick() end
+
 ---@return cs.GuiMultiPrefabScrollView
 function cs.GuiControl:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiControl:ToParticle() end
 
 ---@return cs.GuiScrollView
 function cs.GuiControl:ToScrollView() end
@@ -6158,8 +6705,14 @@ function cs.GuiControl:ToScrollView() end
 ---@return cs.GuiScrollViewOriginal
 function cs.GuiControl:ToScrollViewOriginal() end
 
+---@return cs.GuiSlider
+function cs.GuiControl:ToSlider() end
+
 ---@return string
 function cs.GuiControl:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiControl:ToTabPage() end
 
 ---@param a_height number
 ---@param a_duration number
@@ -6183,10 +6736,300 @@ function cs.GuiControl:ToTargetPosition(a_x, a_y, a_duration, a_func) end
 ---@param a_duration number
 function cs.GuiControl:ToTargetScale(a_scalX, a_scalY, a_duration) end
 
+---@return cs.GuiToggle
+function cs.GuiControl:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiControl:ToVedioPlayer() end
+
 ---@param a EngineObject
 ---@param b EngineObject
 ---@return boolean
 function cs.GuiControl.op_Equality(a, b) end
+
+---class cs.GuiDropDown
+---@class cs.GuiDropDown : cs.GuiControl
+---@field Enabled boolean
+---@field ID integer
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsHaveCanves boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field OnRegistEffectPlayerEvent function
+---@field Owner cs.GuiObject (read only)
+---@field SortingOrderOffset integer
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field canvasAlpha number
+---@field dropDown Dropdown (read only)
+---@field guiState cs.EGuiState (read only)
+---@field m_guiEffectPlayer cs.GuiEffectPlayer
+---@field m_isHaveCanvas boolean
+---@field m_nSortingOrderOffset integer
+---@field onValueChanged function
+---@field rect Rect (read only)
+---@field rectTransform RectTransform (read only)
+---@field userDataFloat number
+---@field userDataInt integer
+---@field userDataString string
+cs.GuiDropDown = {}
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiDropDown:AddTouchBegin(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiDropDown:AddTouchDrag(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiDropDown:AddTouchEnd(a_func, a_tab) end
+
+function cs.GuiDropDown:AddTouchListener() end
+
+---@param a_strSubGuiName string
+---@param a_newParent cs.GuiControl
+function cs.GuiDropDown:ChangeSubGuiParent(a_strSubGuiName, a_newParent) end
+
+function cs.GuiDropDown:Clear() end
+
+---@param a_strPath string
+---@param a_strName string
+---@param b_nodeCanvas boolean
+---@return cs.GuiObject
+function cs.GuiDropDown:CreateSubGui(a_strPath, a_strName, b_nodeCanvas) end
+
+---@param a_strSubGuiName string
+function cs.GuiDropDown:DestroySubGui(a_strSubGuiName) end
+
+function cs.GuiDropDown:FinishEffect() end
+
+function cs.GuiDropDown:ForceRebuildLayoutImmediate() end
+
+---@return cs.GuiEffectPlayer
+function cs.GuiDropDown:GetGuiEffectPlayer() end
+
+---@param pos Vector3
+---@return Vector3
+function cs.GuiDropDown:GetLocalPositionFromWorld(pos) end
+
+---@return Vector3
+function cs.GuiDropDown:GetScreenPosition() end
+
+---@return integer
+function cs.GuiDropDown:GetSortingOrder() end
+
+---@param a_bPlayFadeOutAnim boolean
+---@param a_onFinished function
+function cs.GuiDropDown:Hide(a_bPlayFadeOutAnim, a_onFinished) end
+
+---@param a_object cs.GuiObject
+---@return boolean
+function cs.GuiDropDown:Initialize(a_object) end
+
+function cs.GuiDropDown:InitializeCanvas() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.GuiDropDown.IsAlive(obj) end
+
+---@return boolean
+function cs.GuiDropDown:IsPlaying() end
+
+---@return cs.GuiDropDown
+function cs.GuiDropDown.New() end
+
+---@param a_index integer
+function cs.GuiDropDown:OnValueChanged(a_index) end
+
+function cs.GuiDropDown:PauseEffect() end
+
+---@param a_strEffectName string
+---@param a_func function
+---@param a_eWrapMode cs.TimelineWrapMode
+---@param a_eUpdateMode cs.TimelineUpdateMode
+function cs.GuiDropDown:PlayEffect(a_strEffectName, a_func, a_eWrapMode, a_eUpdateMode) end
+
+---@param a_strEffectName string
+---@param a_func function
+function cs.GuiDropDown:PlaybackEffect(a_strEffectName, a_func) end
+
+function cs.GuiDropDown:RebuildGraph() end
+
+---@param str_ev string
+function cs.GuiDropDown:RegistEffectPlayerEvent(str_ev) end
+
+function cs.GuiDropDown:RemoveTouchBegin() end
+
+function cs.GuiDropDown:RemoveTouchDrag() end
+
+function cs.GuiDropDown:RemoveTouchEnd() end
+
+function cs.GuiDropDown:RemoveTouchListener() end
+
+function cs.GuiDropDown:ResumeEffect() end
+
+---@return number
+function cs.GuiDropDown:ScreenPositionX() end
+
+---@return number
+function cs.GuiDropDown:ScreenPositionY() end
+
+---@param allign cs.EAnchorPresets
+---@param preset cs.EPivotPresets
+---@param offsetX integer
+---@param offsetY integer
+function cs.GuiDropDown:SetAnchorPivotPresets(allign, preset, offsetX, offsetY) end
+
+---@param x number
+---@param y number
+function cs.GuiDropDown:SetAnchorPosition(x, y) end
+
+---@param a_index integer
+function cs.GuiDropDown:SetDropIndex(a_index) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiDropDown:SetLocalScale(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiDropDown:SetOffsetMax(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiDropDown:SetOffsetMin(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiDropDown:SetPivot(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiDropDown:SetPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiDropDown:SetRotation(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiDropDown:SetRtPosition(x, y) end
+
+---@param width number
+---@param height number
+function cs.GuiDropDown:SetSize(width, height) end
+
+---@param a_nOrder integer
+function cs.GuiDropDown:SetSortingOrder(a_nOrder) end
+
+---@param a_childContrlSize boolean
+function cs.GuiDropDown:SetVerTicalLayout(a_childContrlSize) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiDropDown:SetWorldPosition(x, y, z) end
+
+---@param a_bPlayFadeInAnim boolean
+---@param a_onFinished function
+function cs.GuiDropDown:Show(a_bPlayFadeInAnim, a_onFinished) end
+
+function cs.GuiDropDown:StopEffect() end
+
+---@param a_strEffectName string
+---@param a_dStopTime number
+function cs.GuiDropDown:StopEffectForTime(a_strEffectName, a_dStopTime) end
+
+---@param a_fElapsed number
+function cs.GuiDropDown:Tick(a_fElapsed) end
+
+---@return cs.GuiButton
+function cs.GuiDropDown:ToButton() end
+
+---@return cs.GuiDropDown
+function cs.GuiDropDown:ToDropDown() end
+
+---@return cs.GuiGridScrollView
+function cs.GuiDropDown:ToGridScrollView() end
+
+---@return cs.GuiText
+function cs.GuiDropDown:ToGuiText() end
+
+---@return cs.GuiHierarchy
+function cs.GuiDropDown:ToHierarchy() end
+
+---@return cs.GuiImage
+function cs.GuiDropDown:ToImage() end
+
+---@return cs.GuiInputFiled
+function cs.GuiDropDown:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiDropDown:ToJoystick() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiDropDown:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiDropDown:ToParticle() end
+
+---@return cs.GuiScrollView
+function cs.GuiDropDown:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiDropDown:ToScrollViewOriginal() end
+
+---@return cs.GuiSlider
+function cs.GuiDropDown:ToSlider() end
+
+---@return string
+function cs.GuiDropDown:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiDropDown:ToTabPage() end
+
+---@param a_height number
+---@param a_duration number
+---@param a_func function
+function cs.GuiDropDown:ToTargetHight(a_height, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiDropDown:ToTargetLocalPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiDropDown:ToTargetPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_scalX number
+---@param a_scalY number
+---@param a_duration number
+function cs.GuiDropDown:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@return cs.GuiToggle
+function cs.GuiDropDown:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiDropDown:ToVedioPlayer() end
+
+---@param a_index integer
+---@param a_name string
+function cs.GuiDropDown:UpdateItemName(a_index, a_name) end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.GuiDropDown.op_Equality(a, b) end
 
 ---class cs.GuiEffect
 ---@class cs.GuiEffect
@@ -6203,7 +7046,7 @@ function cs.GuiEffect.New() end
 ---class cs.GuiEffectPlayer
 ---@class cs.GuiEffectPlayer
 ---@field CurrentEffect cs.GuiEffect (read only)
----@field Director any (read only)
+---@field Director TimelinePlayer (read only)
 ---@field commonEffects cs.GuiEffect[]
 ---@field fadeInEffect cs.GuiEffect
 ---@field fadeOutEffect cs.GuiEffect
@@ -6473,6 +7316,9 @@ function cs.GuiEffector:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiEffector:ToButton() end
 
+---@return cs.GuiDropDown
+function cs.GuiEffector:ToDropDown() end
+
 ---@return cs.GuiGridScrollView
 function cs.GuiEffector:ToGridScrollView() end
 
@@ -6485,8 +7331,17 @@ function cs.GuiEffector:ToHierarchy() end
 ---@return cs.GuiImage
 function cs.GuiEffector:ToImage() end
 
+---@return cs.GuiInputFiled
+function cs.GuiEffector:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiEffector:ToJoystick() end
+
 ---@return cs.GuiMultiPrefabScrollView
 function cs.GuiEffector:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiEffector:ToParticle() end
 
 ---@return cs.GuiScrollView
 function cs.GuiEffector:ToScrollView() end
@@ -6494,8 +7349,14 @@ function cs.GuiEffector:ToScrollView() end
 ---@return cs.GuiScrollViewOriginal
 function cs.GuiEffector:ToScrollViewOriginal() end
 
+---@return cs.GuiSlider
+function cs.GuiEffector:ToSlider() end
+
 ---@return string
 function cs.GuiEffector:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiEffector:ToTabPage() end
 
 ---@param a_height number
 ---@param a_duration number
@@ -6518,6 +7379,12 @@ function cs.GuiEffector:ToTargetPosition(a_x, a_y, a_duration, a_func) end
 ---@param a_scalY number
 ---@param a_duration number
 function cs.GuiEffector:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@return cs.GuiToggle
+function cs.GuiEffector:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiEffector:ToVedioPlayer() end
 
 ---@param a EngineObject
 ---@param b EngineObject
@@ -6756,6 +7623,9 @@ function cs.GuiGridScrollView:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiGridScrollView:ToButton() end
 
+---@return cs.GuiDropDown
+function cs.GuiGridScrollView:ToDropDown() end
+
 ---@return cs.GuiGridScrollView
 function cs.GuiGridScrollView:ToGridScrollView() end
 
@@ -6768,8 +7638,17 @@ function cs.GuiGridScrollView:ToHierarchy() end
 ---@return cs.GuiImage
 function cs.GuiGridScrollView:ToImage() end
 
+---@return cs.GuiInputFiled
+function cs.GuiGridScrollView:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiGridScrollView:ToJoystick() end
+
 ---@return cs.GuiMultiPrefabScrollView
 function cs.GuiGridScrollView:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiGridScrollView:ToParticle() end
 
 ---@return cs.GuiScrollView
 function cs.GuiGridScrollView:ToScrollView() end
@@ -6777,8 +7656,14 @@ function cs.GuiGridScrollView:ToScrollView() end
 ---@return cs.GuiScrollViewOriginal
 function cs.GuiGridScrollView:ToScrollViewOriginal() end
 
+---@return cs.GuiSlider
+function cs.GuiGridScrollView:ToSlider() end
+
 ---@return string
 function cs.GuiGridScrollView:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiGridScrollView:ToTabPage() end
 
 ---@param a_height number
 ---@param a_duration number
@@ -6801,6 +7686,12 @@ function cs.GuiGridScrollView:ToTargetPosition(a_x, a_y, a_duration, a_func) end
 ---@param a_scalY number
 ---@param a_duration number
 function cs.GuiGridScrollView:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@return cs.GuiToggle
+function cs.GuiGridScrollView:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiGridScrollView:ToVedioPlayer() end
 
 ---@param a_nAmount integer
 function cs.GuiGridScrollView:UpdateAllItem(a_nAmount) end
@@ -7018,6 +7909,9 @@ function cs.GuiHierarchy:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiHierarchy:ToButton() end
 
+---@return cs.GuiDropDown
+function cs.GuiHierarchy:ToDropDown() end
+
 ---@return cs.GuiGridScrollView
 function cs.GuiHierarchy:ToGridScrollView() end
 
@@ -7030,8 +7924,17 @@ function cs.GuiHierarchy:ToHierarchy() end
 ---@return cs.GuiImage
 function cs.GuiHierarchy:ToImage() end
 
+---@return cs.GuiInputFiled
+function cs.GuiHierarchy:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiHierarchy:ToJoystick() end
+
 ---@return cs.GuiMultiPrefabScrollView
 function cs.GuiHierarchy:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiHierarchy:ToParticle() end
 
 ---@return cs.GuiScrollView
 function cs.GuiHierarchy:ToScrollView() end
@@ -7039,8 +7942,14 @@ function cs.GuiHierarchy:ToScrollView() end
 ---@return cs.GuiScrollViewOriginal
 function cs.GuiHierarchy:ToScrollViewOriginal() end
 
+---@return cs.GuiSlider
+function cs.GuiHierarchy:ToSlider() end
+
 ---@return string
 function cs.GuiHierarchy:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiHierarchy:ToTabPage() end
 
 ---@param a_height number
 ---@param a_duration number
@@ -7063,6 +7972,12 @@ function cs.GuiHierarchy:ToTargetPosition(a_x, a_y, a_duration, a_func) end
 ---@param a_scalY number
 ---@param a_duration number
 function cs.GuiHierarchy:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@return cs.GuiToggle
+function cs.GuiHierarchy:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiHierarchy:ToVedioPlayer() end
 
 ---@param a EngineObject
 ---@param b EngineObject
@@ -7094,6 +8009,7 @@ function cs.GuiHierarchy.op_Equality(a, b) end
 ---@field m_clickRange number
 ---@field m_guiEffectPlayer cs.GuiEffectPlayer
 ---@field m_isHaveCanvas boolean
+---@field m_moveTarget cs.GuiParticleSystem
 ---@field m_nSortingOrderOffset integer
 ---@field onDrag function
 ---@field onPointUp function
@@ -7320,6 +8236,9 @@ function cs.GuiImage:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiImage:ToButton() end
 
+---@return cs.GuiDropDown
+function cs.GuiImage:ToDropDown() end
+
 ---@return cs.GuiGridScrollView
 function cs.GuiImage:ToGridScrollView() end
 
@@ -7332,8 +8251,17 @@ function cs.GuiImage:ToHierarchy() end
 ---@return cs.GuiImage
 function cs.GuiImage:ToImage() end
 
+---@return cs.GuiInputFiled
+function cs.GuiImage:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiImage:ToJoystick() end
+
 ---@return cs.GuiMultiPrefabScrollView
 function cs.GuiImage:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiImage:ToParticle() end
 
 ---@return cs.GuiScrollView
 function cs.GuiImage:ToScrollView() end
@@ -7341,8 +8269,14 @@ function cs.GuiImage:ToScrollView() end
 ---@return cs.GuiScrollViewOriginal
 function cs.GuiImage:ToScrollViewOriginal() end
 
+---@return cs.GuiSlider
+function cs.GuiImage:ToSlider() end
+
 ---@return string
 function cs.GuiImage:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiImage:ToTabPage() end
 
 ---@param a_source number
 ---@param a_target number
@@ -7371,6 +8305,12 @@ function cs.GuiImage:ToTargetPosition(a_x, a_y, a_duration, a_func) end
 ---@param a_duration number
 function cs.GuiImage:ToTargetScale(a_scalX, a_scalY, a_duration) end
 
+---@return cs.GuiToggle
+function cs.GuiImage:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiImage:ToVedioPlayer() end
+
 ---@param a EngineObject
 ---@param b EngineObject
 ---@return boolean
@@ -7384,6 +8324,588 @@ cs.GuiInfo = {}
 
 ---@return cs.GuiInfo
 function cs.GuiInfo.New() end
+
+---class cs.GuiInputFiled
+---@class cs.GuiInputFiled : cs.GuiControl
+---@field Enabled boolean
+---@field ID integer
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsHaveCanves boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field OnRegistEffectPlayerEvent function
+---@field Owner cs.GuiObject (read only)
+---@field SortingOrderOffset integer
+---@field Tag string (read only)
+---@field Text string
+---@field Transform Transform (read only)
+---@field canvasAlpha number
+---@field guiState cs.EGuiState (read only)
+---@field inputField InputField (read only)
+---@field m_guiEffectPlayer cs.GuiEffectPlayer
+---@field m_isHaveCanvas boolean
+---@field m_nSortingOrderOffset integer
+---@field onValueChanged function
+---@field rect Rect (read only)
+---@field rectTransform RectTransform (read only)
+---@field userDataFloat number
+---@field userDataInt integer
+---@field userDataString string
+cs.GuiInputFiled = {}
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiInputFiled:AddTouchBegin(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiInputFiled:AddTouchDrag(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiInputFiled:AddTouchEnd(a_func, a_tab) end
+
+function cs.GuiInputFiled:AddTouchListener() end
+
+---@param a_strSubGuiName string
+---@param a_newParent cs.GuiControl
+function cs.GuiInputFiled:ChangeSubGuiParent(a_strSubGuiName, a_newParent) end
+
+function cs.GuiInputFiled:Clear() end
+
+---@param a_strPath string
+---@param a_strName string
+---@param b_nodeCanvas boolean
+---@return cs.GuiObject
+function cs.GuiInputFiled:CreateSubGui(a_strPath, a_strName, b_nodeCanvas) end
+
+---@param a_strSubGuiName string
+function cs.GuiInputFiled:DestroySubGui(a_strSubGuiName) end
+
+function cs.GuiInputFiled:FinishEffect() end
+
+function cs.GuiInputFiled:ForceRebuildLayoutImmediate() end
+
+---@return cs.GuiEffectPlayer
+function cs.GuiInputFiled:GetGuiEffectPlayer() end
+
+---@param pos Vector3
+---@return Vector3
+function cs.GuiInputFiled:GetLocalPositionFromWorld(pos) end
+
+---@return Vector3
+function cs.GuiInputFiled:GetScreenPosition() end
+
+---@return integer
+function cs.GuiInputFiled:GetSortingOrder() end
+
+---@overload fun(self: cs.GuiInputFiled, a_bPlayFadeOutAnim: boolean, a_onFinished: function)
+function cs.GuiInputFiled:Hide() end
+
+---@param a_object cs.GuiObject
+---@return boolean
+function cs.GuiInputFiled:Initialize(a_object) end
+
+function cs.GuiInputFiled:InitializeCanvas() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.GuiInputFiled.IsAlive(obj) end
+
+---@return boolean
+function cs.GuiInputFiled:IsPlaying() end
+
+---@return cs.GuiInputFiled
+function cs.GuiInputFiled.New() end
+
+---@param a_str string
+function cs.GuiInputFiled:OnValueChanged(a_str) end
+
+function cs.GuiInputFiled:PauseEffect() end
+
+---@param a_strEffectName string
+---@param a_func function
+---@param a_eWrapMode cs.TimelineWrapMode
+---@param a_eUpdateMode cs.TimelineUpdateMode
+function cs.GuiInputFiled:PlayEffect(a_strEffectName, a_func, a_eWrapMode, a_eUpdateMode) end
+
+---@param a_strEffectName string
+---@param a_func function
+function cs.GuiInputFiled:PlaybackEffect(a_strEffectName, a_func) end
+
+function cs.GuiInputFiled:RebuildGraph() end
+
+---@param str_ev string
+function cs.GuiInputFiled:RegistEffectPlayerEvent(str_ev) end
+
+function cs.GuiInputFiled:RemoveTouchBegin() end
+
+function cs.GuiInputFiled:RemoveTouchDrag() end
+
+function cs.GuiInputFiled:RemoveTouchEnd() end
+
+function cs.GuiInputFiled:RemoveTouchListener() end
+
+function cs.GuiInputFiled:ResumeEffect() end
+
+---@return number
+function cs.GuiInputFiled:ScreenPositionX() end
+
+---@return number
+function cs.GuiInputFiled:ScreenPositionY() end
+
+---@param allign cs.EAnchorPresets
+---@param preset cs.EPivotPresets
+---@param offsetX integer
+---@param offsetY integer
+function cs.GuiInputFiled:SetAnchorPivotPresets(allign, preset, offsetX, offsetY) end
+
+---@param x number
+---@param y number
+function cs.GuiInputFiled:SetAnchorPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiInputFiled:SetLocalScale(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiInputFiled:SetOffsetMax(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiInputFiled:SetOffsetMin(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiInputFiled:SetPivot(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiInputFiled:SetPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiInputFiled:SetRotation(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiInputFiled:SetRtPosition(x, y) end
+
+---@param width number
+---@param height number
+function cs.GuiInputFiled:SetSize(width, height) end
+
+---@param a_nOrder integer
+function cs.GuiInputFiled:SetSortingOrder(a_nOrder) end
+
+---@param a_childContrlSize boolean
+function cs.GuiInputFiled:SetVerTicalLayout(a_childContrlSize) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiInputFiled:SetWorldPosition(x, y, z) end
+
+---@overload fun(self: cs.GuiInputFiled, a_bPlayFadeInAnim: boolean, a_onFinished: function)
+function cs.GuiInputFiled:Show() end
+
+function cs.GuiInputFiled:StopEffect() end
+
+---@param a_strEffectName string
+---@param a_dStopTime number
+function cs.GuiInputFiled:StopEffectForTime(a_strEffectName, a_dStopTime) end
+
+---@param a_fElapsed number
+function cs.GuiInputFiled:Tick(a_fElapsed) end
+
+---@return cs.GuiButton
+function cs.GuiInputFiled:ToButton() end
+
+---@return cs.GuiDropDown
+function cs.GuiInputFiled:ToDropDown() end
+
+---@return cs.GuiGridScrollView
+function cs.GuiInputFiled:ToGridScrollView() end
+
+---@return cs.GuiText
+function cs.GuiInputFiled:ToGuiText() end
+
+---@return cs.GuiHierarchy
+function cs.GuiInputFiled:ToHierarchy() end
+
+---@return cs.GuiImage
+function cs.GuiInputFiled:ToImage() end
+
+---@return cs.GuiInputFiled
+function cs.GuiInputFiled:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiInputFiled:ToJoystick() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiInputFiled:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiInputFiled:ToParticle() end
+
+---@return cs.GuiScrollView
+function cs.GuiInputFiled:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiInputFiled:ToScrollViewOriginal() end
+
+---@return cs.GuiSlider
+function cs.GuiInputFiled:ToSlider() end
+
+---@return string
+function cs.GuiInputFiled:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiInputFiled:ToTabPage() end
+
+---@param a_height number
+---@param a_duration number
+---@param a_func function
+function cs.GuiInputFiled:ToTargetHight(a_height, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiInputFiled:ToTargetLocalPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiInputFiled:ToTargetPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_scalX number
+---@param a_scalY number
+---@param a_duration number
+function cs.GuiInputFiled:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@return cs.GuiToggle
+function cs.GuiInputFiled:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiInputFiled:ToVedioPlayer() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.GuiInputFiled.op_Equality(a, b) end
+
+---class cs.GuiJoystick
+---@class cs.GuiJoystick : cs.GuiControl
+---@field Enabled boolean
+---@field ID integer
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsHaveCanves boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field OnRegistEffectPlayerEvent function
+---@field Owner cs.GuiObject (read only)
+---@field SortingOrderOffset integer
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field canvasAlpha number
+---@field data cs.JoyData (read only)
+---@field dragOffset Vector2 (read only)
+---@field guiState cs.EGuiState (read only)
+---@field isPressed boolean (read only)
+---@field m_bChangePos boolean
+---@field m_guiEffectPlayer cs.GuiEffectPlayer
+---@field m_isHaveCanvas boolean
+---@field m_nSortingOrderOffset integer
+---@field m_target SceneNode
+---@field onDragDeal function
+---@field radius number (read only)
+---@field rect Rect (read only)
+---@field rectTransform RectTransform (read only)
+---@field userDataFloat number
+---@field userDataInt integer
+---@field userDataString string
+cs.GuiJoystick = {}
+
+---@param a_func function
+---@return integer
+function cs.GuiJoystick.AddJoyTouchEnd(a_func) end
+
+---@param a_func function
+---@return integer
+function cs.GuiJoystick.AddJoyTouchStart(a_func) end
+
+---@param a_func function
+---@return integer
+function cs.GuiJoystick.AddJoyTouching(a_func) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiJoystick:AddTouchBegin(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiJoystick:AddTouchDrag(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiJoystick:AddTouchEnd(a_func, a_tab) end
+
+function cs.GuiJoystick:AddTouchListener() end
+
+---@param a_strSubGuiName string
+---@param a_newParent cs.GuiControl
+function cs.GuiJoystick:ChangeSubGuiParent(a_strSubGuiName, a_newParent) end
+
+function cs.GuiJoystick:Clear() end
+
+---@param a_strPath string
+---@param a_strName string
+---@param b_nodeCanvas boolean
+---@return cs.GuiObject
+function cs.GuiJoystick:CreateSubGui(a_strPath, a_strName, b_nodeCanvas) end
+
+---@param a_strSubGuiName string
+function cs.GuiJoystick:DestroySubGui(a_strSubGuiName) end
+
+function cs.GuiJoystick:FinishEffect() end
+
+function cs.GuiJoystick:ForceRebuildLayoutImmediate() end
+
+---@return cs.GuiEffectPlayer
+function cs.GuiJoystick:GetGuiEffectPlayer() end
+
+---@param pos Vector3
+---@return Vector3
+function cs.GuiJoystick:GetLocalPositionFromWorld(pos) end
+
+---@return Vector3
+function cs.GuiJoystick:GetScreenPosition() end
+
+---@return integer
+function cs.GuiJoystick:GetSortingOrder() end
+
+---@param a_bPlayFadeOutAnim boolean
+---@param a_onFinished function
+function cs.GuiJoystick:Hide(a_bPlayFadeOutAnim, a_onFinished) end
+
+---@param a_object cs.GuiObject
+---@return boolean
+function cs.GuiJoystick:Initialize(a_object) end
+
+function cs.GuiJoystick:InitializeCanvas() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.GuiJoystick.IsAlive(obj) end
+
+---@return boolean
+function cs.GuiJoystick:IsPlaying() end
+
+---@return cs.GuiJoystick
+function cs.GuiJoystick.New() end
+
+---@param eventData any
+function cs.GuiJoystick:OnDrag(eventData) end
+
+---@param eventData any
+function cs.GuiJoystick:OnPointerDown(eventData) end
+
+---@param eventData any
+function cs.GuiJoystick:OnPointerUp(eventData) end
+
+function cs.GuiJoystick:PauseEffect() end
+
+---@param a_strEffectName string
+---@param a_func function
+---@param a_eWrapMode cs.TimelineWrapMode
+---@param a_eUpdateMode cs.TimelineUpdateMode
+function cs.GuiJoystick:PlayEffect(a_strEffectName, a_func, a_eWrapMode, a_eUpdateMode) end
+
+---@param a_strEffectName string
+---@param a_func function
+function cs.GuiJoystick:PlaybackEffect(a_strEffectName, a_func) end
+
+function cs.GuiJoystick:RebuildGraph() end
+
+---@param str_ev string
+function cs.GuiJoystick:RegistEffectPlayerEvent(str_ev) end
+
+function cs.GuiJoystick.RemoveAllJoyListeners() end
+
+---@param a_nId integer
+---@return boolean
+function cs.GuiJoystick.RemoveJoyListener(a_nId) end
+
+function cs.GuiJoystick:RemoveTouchBegin() end
+
+function cs.GuiJoystick:RemoveTouchDrag() end
+
+function cs.GuiJoystick:RemoveTouchEnd() end
+
+function cs.GuiJoystick:RemoveTouchListener() end
+
+function cs.GuiJoystick:ResumeEffect() end
+
+---@return number
+function cs.GuiJoystick:ScreenPositionX() end
+
+---@return number
+function cs.GuiJoystick:ScreenPositionY() end
+
+---@param allign cs.EAnchorPresets
+---@param preset cs.EPivotPresets
+---@param offsetX integer
+---@param offsetY integer
+function cs.GuiJoystick:SetAnchorPivotPresets(allign, preset, offsetX, offsetY) end
+
+---@param x number
+---@param y number
+function cs.GuiJoystick:SetAnchorPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiJoystick:SetLocalScale(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiJoystick:SetOffsetMax(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiJoystick:SetOffsetMin(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiJoystick:SetPivot(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiJoystick:SetPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiJoystick:SetRotation(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiJoystick:SetRtPosition(x, y) end
+
+---@param width number
+---@param height number
+function cs.GuiJoystick:SetSize(width, height) end
+
+---@param a_nOrder integer
+function cs.GuiJoystick:SetSortingOrder(a_nOrder) end
+
+---@param a_childContrlSize boolean
+function cs.GuiJoystick:SetVerTicalLayout(a_childContrlSize) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiJoystick:SetWorldPosition(x, y, z) end
+
+---@param a_bPlayFadeInAnim boolean
+---@param a_onFinished function
+function cs.GuiJoystick:Show(a_bPlayFadeInAnim, a_onFinished) end
+
+function cs.GuiJoystick:StopEffect() end
+
+---@param a_strEffectName string
+---@param a_dStopTime number
+function cs.GuiJoystick:StopEffectForTime(a_strEffectName, a_dStopTime) end
+
+---@param a_fElapsed number
+function cs.GuiJoystick:Tick(a_fElapsed) end
+
+---@return cs.GuiButton
+function cs.GuiJoystick:ToButton() end
+
+---@return cs.GuiDropDown
+function cs.GuiJoystick:ToDropDown() end
+
+---@return cs.GuiGridScrollView
+function cs.GuiJoystick:ToGridScrollView() end
+
+---@return cs.GuiText
+function cs.GuiJoystick:ToGuiText() end
+
+---@return cs.GuiHierarchy
+function cs.GuiJoystick:ToHierarchy() end
+
+---@return cs.GuiImage
+function cs.GuiJoystick:ToImage() end
+
+---@return cs.GuiInputFiled
+function cs.GuiJoystick:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiJoystick:ToJoystick() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiJoystick:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiJoystick:ToParticle() end
+
+---@return cs.GuiScrollView
+function cs.GuiJoystick:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiJoystick:ToScrollViewOriginal() end
+
+---@return cs.GuiSlider
+function cs.GuiJoystick:ToSlider() end
+
+---@return string
+function cs.GuiJoystick:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiJoystick:ToTabPage() end
+
+---@param a_height number
+---@param a_duration number
+---@param a_func function
+function cs.GuiJoystick:ToTargetHight(a_height, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiJoystick:ToTargetLocalPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiJoystick:ToTargetPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_scalX number
+---@param a_scalY number
+---@param a_duration number
+function cs.GuiJoystick:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@return cs.GuiToggle
+function cs.GuiJoystick:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiJoystick:ToVedioPlayer() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.GuiJoystick.op_Equality(a, b) end
 
 ---class cs.GuiManager
 ---@class cs.GuiManager : Singleton_cs_GuiManager
@@ -7701,6 +9223,9 @@ function cs.GuiMultiPrefabScrollView:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiMultiPrefabScrollView:ToButton() end
 
+---@return cs.GuiDropDown
+function cs.GuiMultiPrefabScrollView:ToDropDown() end
+
 ---@return cs.GuiGridScrollView
 function cs.GuiMultiPrefabScrollView:ToGridScrollView() end
 
@@ -7713,8 +9238,17 @@ function cs.GuiMultiPrefabScrollView:ToHierarchy() end
 ---@return cs.GuiImage
 function cs.GuiMultiPrefabScrollView:ToImage() end
 
+---@return cs.GuiInputFiled
+function cs.GuiMultiPrefabScrollView:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiMultiPrefabScrollView:ToJoystick() end
+
 ---@return cs.GuiMultiPrefabScrollView
 function cs.GuiMultiPrefabScrollView:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiMultiPrefabScrollView:ToParticle() end
 
 ---@return cs.GuiScrollView
 function cs.GuiMultiPrefabScrollView:ToScrollView() end
@@ -7722,8 +9256,14 @@ function cs.GuiMultiPrefabScrollView:ToScrollView() end
 ---@return cs.GuiScrollViewOriginal
 function cs.GuiMultiPrefabScrollView:ToScrollViewOriginal() end
 
+---@return cs.GuiSlider
+function cs.GuiMultiPrefabScrollView:ToSlider() end
+
 ---@return string
 function cs.GuiMultiPrefabScrollView:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiMultiPrefabScrollView:ToTabPage() end
 
 ---@param a_height number
 ---@param a_duration number
@@ -7746,6 +9286,12 @@ function cs.GuiMultiPrefabScrollView:ToTargetPosition(a_x, a_y, a_duration, a_fu
 ---@param a_scalY number
 ---@param a_duration number
 function cs.GuiMultiPrefabScrollView:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@return cs.GuiToggle
+function cs.GuiMultiPrefabScrollView:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiMultiPrefabScrollView:ToVedioPlayer() end
 
 ---@param a_nAmount integer
 function cs.GuiMultiPrefabScrollView:UpdateAllItem(a_nAmount) end
@@ -7931,6 +9477,305 @@ function cs.GuiObject:isOpen() end
 ---@param b EngineObject
 ---@return boolean
 function cs.GuiObject.op_Equality(a, b) end
+
+---class cs.GuiParticleSystem
+---@class cs.GuiParticleSystem : cs.GuiControl
+---@field Enabled boolean
+---@field ID integer
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsHaveCanves boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field OnRegistEffectPlayerEvent function
+---@field Owner cs.GuiObject (read only)
+---@field SortingOrderOffset integer
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field canvasAlpha number
+---@field guiState cs.EGuiState (read only)
+---@field m_bMove boolean
+---@field m_guiEffectPlayer cs.GuiEffectPlayer
+---@field m_isHaveCanvas boolean
+---@field m_nSortingOrderOffset integer
+---@field particleSystem any (read only)
+---@field rect Rect (read only)
+---@field rectTransform RectTransform (read only)
+---@field renderers any[] (read only)
+---@field userDataFloat number
+---@field userDataInt integer
+---@field userDataString string
+cs.GuiParticleSystem = {}
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiParticleSystem:AddTouchBegin(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiParticleSystem:AddTouchDrag(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiParticleSystem:AddTouchEnd(a_func, a_tab) end
+
+function cs.GuiParticleSystem:AddTouchListener() end
+
+---@param a_strSubGuiName string
+---@param a_newParent cs.GuiControl
+function cs.GuiParticleSystem:ChangeSubGuiParent(a_strSubGuiName, a_newParent) end
+
+function cs.GuiParticleSystem:Clear() end
+
+---@param a_strPath string
+---@param a_strName string
+---@param b_nodeCanvas boolean
+---@return cs.GuiObject
+function cs.GuiParticleSystem:CreateSubGui(a_strPath, a_strName, b_nodeCanvas) end
+
+---@param withChildren boolean
+function cs.GuiParticleSystem:Destroy(withChildren) end
+
+---@param a_strSubGuiName string
+function cs.GuiParticleSystem:DestroySubGui(a_strSubGuiName) end
+
+function cs.GuiParticleSystem:FinishEffect() end
+
+function cs.GuiParticleSystem:ForceRebuildLayoutImmediate() end
+
+---@return cs.GuiEffectPlayer
+function cs.GuiParticleSystem:GetGuiEffectPlayer() end
+
+---@param pos Vector3
+---@return Vector3
+function cs.GuiParticleSystem:GetLocalPositionFromWorld(pos) end
+
+---@return Vector3
+function cs.GuiParticleSystem:GetScreenPosition() end
+
+---@return integer
+function cs.GuiParticleSystem:GetSortingOrder() end
+
+---@param a_bPlayFadeOutAnim boolean
+---@param a_onFinished function
+function cs.GuiParticleSystem:Hide(a_bPlayFadeOutAnim, a_onFinished) end
+
+function cs.GuiParticleSystem:InitRenderers() end
+
+---@param a_object cs.GuiObject
+---@return boolean
+function cs.GuiParticleSystem:Initialize(a_object) end
+
+function cs.GuiParticleSystem:InitializeCanvas() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.GuiParticleSystem.IsAlive(obj) end
+
+---@return boolean
+function cs.GuiParticleSystem:IsPlaying() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiParticleSystem.New() end
+
+---@param eventData any
+function cs.GuiParticleSystem:OnDrag(eventData) end
+
+---@param eventData any
+function cs.GuiParticleSystem:OnPointerDown(eventData) end
+
+---@param eventData any
+function cs.GuiParticleSystem:OnPointerUp(eventData) end
+
+function cs.GuiParticleSystem:PauseEffect() end
+
+---@param withChildren boolean
+function cs.GuiParticleSystem:Play(withChildren) end
+
+---@param a_strEffectName string
+---@param a_func function
+---@param a_eWrapMode cs.TimelineWrapMode
+---@param a_eUpdateMode cs.TimelineUpdateMode
+function cs.GuiParticleSystem:PlayEffect(a_strEffectName, a_func, a_eWrapMode, a_eUpdateMode) end
+
+---@param a_strEffectName string
+---@param a_func function
+function cs.GuiParticleSystem:PlaybackEffect(a_strEffectName, a_func) end
+
+function cs.GuiParticleSystem:RebuildGraph() end
+
+---@param str_ev string
+function cs.GuiParticleSystem:RegistEffectPlayerEvent(str_ev) end
+
+function cs.GuiParticleSystem:RemoveTouchBegin() end
+
+function cs.GuiParticleSystem:RemoveTouchDrag() end
+
+function cs.GuiParticleSystem:RemoveTouchEnd() end
+
+function cs.GuiParticleSystem:RemoveTouchListener() end
+
+function cs.GuiParticleSystem:ResumeEffect() end
+
+---@return number
+function cs.GuiParticleSystem:ScreenPositionX() end
+
+---@return number
+function cs.GuiParticleSystem:ScreenPositionY() end
+
+---@param allign cs.EAnchorPresets
+---@param preset cs.EPivotPresets
+---@param offsetX integer
+---@param offsetY integer
+function cs.GuiParticleSystem:SetAnchorPivotPresets(allign, preset, offsetX, offsetY) end
+
+---@param x number
+---@param y number
+function cs.GuiParticleSystem:SetAnchorPosition(x, y) end
+
+---@overload fun(self: cs.GuiParticleSystem, min: string, max: string)
+---@param a_color string
+function cs.GuiParticleSystem:SetColor(a_color) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiParticleSystem:SetLocalScale(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiParticleSystem:SetOffsetMax(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiParticleSystem:SetOffsetMin(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiParticleSystem:SetPivot(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiParticleSystem:SetPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiParticleSystem:SetRotation(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiParticleSystem:SetRtPosition(x, y) end
+
+---@param width number
+---@param height number
+function cs.GuiParticleSystem:SetSize(width, height) end
+
+---@param a_nOrder integer
+function cs.GuiParticleSystem:SetSortingOrder(a_nOrder) end
+
+---@param a_childContrlSize boolean
+function cs.GuiParticleSystem:SetVerTicalLayout(a_childContrlSize) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiParticleSystem:SetWorldPosition(x, y, z) end
+
+---@param a_bPlayFadeInAnim boolean
+---@param a_onFinished function
+function cs.GuiParticleSystem:Show(a_bPlayFadeInAnim, a_onFinished) end
+
+---@param withChildren boolean
+function cs.GuiParticleSystem:Stop(withChildren) end
+
+function cs.GuiParticleSystem:StopEffect() end
+
+---@param a_strEffectName string
+---@param a_dStopTime number
+function cs.GuiParticleSystem:StopEffectForTime(a_strEffectName, a_dStopTime) end
+
+---@param a_fElapsed number
+function cs.GuiParticleSystem:Tick(a_fElapsed) end
+
+---@return cs.GuiButton
+function cs.GuiParticleSystem:ToButton() end
+
+---@return cs.GuiDropDown
+function cs.GuiParticleSystem:ToDropDown() end
+
+---@return cs.GuiGridScrollView
+function cs.GuiParticleSystem:ToGridScrollView() end
+
+---@return cs.GuiText
+function cs.GuiParticleSystem:ToGuiText() end
+
+---@return cs.GuiHierarchy
+function cs.GuiParticleSystem:ToHierarchy() end
+
+---@return cs.GuiImage
+function cs.GuiParticleSystem:ToImage() end
+
+---@return cs.GuiInputFiled
+function cs.GuiParticleSystem:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiParticleSystem:ToJoystick() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiParticleSystem:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiParticleSystem:ToParticle() end
+
+---@return cs.GuiScrollView
+function cs.GuiParticleSystem:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiParticleSystem:ToScrollViewOriginal() end
+
+---@return cs.GuiSlider
+function cs.GuiParticleSystem:ToSlider() end
+
+---@return string
+function cs.GuiParticleSystem:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiParticleSystem:ToTabPage() end
+
+---@param a_height number
+---@param a_duration number
+---@param a_func function
+function cs.GuiParticleSystem:ToTargetHight(a_height, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiParticleSystem:ToTargetLocalPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiParticleSystem:ToTargetPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_scalX number
+---@param a_scalY number
+---@param a_duration number
+function cs.GuiParticleSystem:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@return cs.GuiToggle
+function cs.GuiParticleSystem:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiParticleSystem:ToVedioPlayer() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.GuiParticleSystem.op_Equality(a, b) end
 
 ---class cs.GuiScene
 ---@class cs.GuiScene
@@ -8249,6 +10094,9 @@ function cs.GuiScrollView:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiScrollView:ToButton() end
 
+---@return cs.GuiDropDown
+function cs.GuiScrollView:ToDropDown() end
+
 ---@return cs.GuiGridScrollView
 function cs.GuiScrollView:ToGridScrollView() end
 
@@ -8261,6 +10109,12 @@ function cs.GuiScrollView:ToHierarchy() end
 ---@return cs.GuiImage
 function cs.GuiScrollView:ToImage() end
 
+---@return cs.GuiInputFiled
+function cs.GuiScrollView:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiScrollView:ToJoystick() end
+
 ---@param a_index integer
 function cs.GuiScrollView:ToLastPage(a_index) end
 
@@ -8270,14 +10124,23 @@ function cs.GuiScrollView:ToMultiPrefabScrollView() end
 ---@param a_index integer
 function cs.GuiScrollView:ToNextPage(a_index) end
 
+---@return cs.GuiParticleSystem
+function cs.GuiScrollView:ToParticle() end
+
 ---@return cs.GuiScrollView
 function cs.GuiScrollView:ToScrollView() end
 
 ---@return cs.GuiScrollViewOriginal
 function cs.GuiScrollView:ToScrollViewOriginal() end
 
+---@return cs.GuiSlider
+function cs.GuiScrollView:ToSlider() end
+
 ---@return string
 function cs.GuiScrollView:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiScrollView:ToTabPage() end
 
 ---@param a_height number
 ---@param a_duration number
@@ -8300,6 +10163,12 @@ function cs.GuiScrollView:ToTargetPosition(a_x, a_y, a_duration, a_func) end
 ---@param a_scalY number
 ---@param a_duration number
 function cs.GuiScrollView:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@return cs.GuiToggle
+function cs.GuiScrollView:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiScrollView:ToVedioPlayer() end
 
 ---@param a EngineObject
 ---@param b EngineObject
@@ -8513,6 +10382,9 @@ function cs.GuiScrollViewOriginal:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiScrollViewOriginal:ToButton() end
 
+---@return cs.GuiDropDown
+function cs.GuiScrollViewOriginal:ToDropDown() end
+
 ---@return cs.GuiGridScrollView
 function cs.GuiScrollViewOriginal:ToGridScrollView() end
 
@@ -8525,8 +10397,17 @@ function cs.GuiScrollViewOriginal:ToHierarchy() end
 ---@return cs.GuiImage
 function cs.GuiScrollViewOriginal:ToImage() end
 
+---@return cs.GuiInputFiled
+function cs.GuiScrollViewOriginal:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiScrollViewOriginal:ToJoystick() end
+
 ---@return cs.GuiMultiPrefabScrollView
 function cs.GuiScrollViewOriginal:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiScrollViewOriginal:ToParticle() end
 
 ---@return cs.GuiScrollView
 function cs.GuiScrollViewOriginal:ToScrollView() end
@@ -8534,8 +10415,14 @@ function cs.GuiScrollViewOriginal:ToScrollView() end
 ---@return cs.GuiScrollViewOriginal
 function cs.GuiScrollViewOriginal:ToScrollViewOriginal() end
 
+---@return cs.GuiSlider
+function cs.GuiScrollViewOriginal:ToSlider() end
+
 ---@return string
 function cs.GuiScrollViewOriginal:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiScrollViewOriginal:ToTabPage() end
 
 ---@param a_height number
 ---@param a_duration number
@@ -8559,10 +10446,622 @@ function cs.GuiScrollViewOriginal:ToTargetPosition(a_x, a_y, a_duration, a_func)
 ---@param a_duration number
 function cs.GuiScrollViewOriginal:ToTargetScale(a_scalX, a_scalY, a_duration) end
 
+---@return cs.GuiToggle
+function cs.GuiScrollViewOriginal:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiScrollViewOriginal:ToVedioPlayer() end
+
 ---@param a EngineObject
 ---@param b EngineObject
 ---@return boolean
 function cs.GuiScrollViewOriginal.op_Equality(a, b) end
+
+---class cs.GuiSlider
+---@class cs.GuiSlider : cs.GuiControl
+---@field Enabled boolean
+---@field ID integer
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsHaveCanves boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field OnRegistEffectPlayerEvent function
+---@field OnValueChange function
+---@field Owner cs.GuiObject (read only)
+---@field SortingOrderOffset integer
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field canvasAlpha number
+---@field frontImage Image (read only)
+---@field guiState cs.EGuiState (read only)
+---@field interactable boolean
+---@field m_guiEffectPlayer cs.GuiEffectPlayer
+---@field m_isHaveCanvas boolean
+---@field m_nSortingOrderOffset integer
+---@field maxValue number
+---@field minValue number
+---@field progress number
+---@field rect Rect (read only)
+---@field rectTransform RectTransform (read only)
+---@field slider Slider (read only)
+---@field userDataFloat number
+---@field userDataInt integer
+---@field userDataString string
+cs.GuiSlider = {}
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiSlider:AddTouchBegin(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiSlider:AddTouchDrag(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiSlider:AddTouchEnd(a_func, a_tab) end
+
+function cs.GuiSlider:AddTouchListener() end
+
+---@param a_strSubGuiName string
+---@param a_newParent cs.GuiControl
+function cs.GuiSlider:ChangeSubGuiParent(a_strSubGuiName, a_newParent) end
+
+function cs.GuiSlider:Clear() end
+
+---@param a_strPath string
+---@param a_strName string
+---@param b_nodeCanvas boolean
+---@return cs.GuiObject
+function cs.GuiSlider:CreateSubGui(a_strPath, a_strName, b_nodeCanvas) end
+
+---@param a_strSubGuiName string
+function cs.GuiSlider:DestroySubGui(a_strSubGuiName) end
+
+function cs.GuiSlider:FinishEffect() end
+
+function cs.GuiSlider:ForceRebuildLayoutImmediate() end
+
+---@return cs.GuiEffectPlayer
+function cs.GuiSlider:GetGuiEffectPlayer() end
+
+---@param pos Vector3
+---@return Vector3
+function cs.GuiSlider:GetLocalPositionFromWorld(pos) end
+
+---@return Vector3
+function cs.GuiSlider:GetScreenPosition() end
+
+---@return integer
+function cs.GuiSlider:GetSortingOrder() end
+
+---@param a_bPlayFadeOutAnim boolean
+---@param a_onFinished function
+function cs.GuiSlider:Hide(a_bPlayFadeOutAnim, a_onFinished) end
+
+---@param a_object cs.GuiObject
+---@return boolean
+function cs.GuiSlider:Initialize(a_object) end
+
+function cs.GuiSlider:InitializeCanvas() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.GuiSlider.IsAlive(obj) end
+
+---@return boolean
+function cs.GuiSlider:IsPlaying() end
+
+---@return cs.GuiSlider
+function cs.GuiSlider.New() end
+
+function cs.GuiSlider:PauseEffect() end
+
+---@param a_strEffectName string
+---@param a_func function
+---@param a_eWrapMode cs.TimelineWrapMode
+---@param a_eUpdateMode cs.TimelineUpdateMode
+function cs.GuiSlider:PlayEffect(a_strEffectName, a_func, a_eWrapMode, a_eUpdateMode) end
+
+---@param a_strEffectName string
+---@param a_func function
+function cs.GuiSlider:PlaybackEffect(a_strEffectName, a_func) end
+
+function cs.GuiSlider:RebuildGraph() end
+
+---@param str_ev string
+function cs.GuiSlider:RegistEffectPlayerEvent(str_ev) end
+
+function cs.GuiSlider:RemoveTouchBegin() end
+
+function cs.GuiSlider:RemoveTouchDrag() end
+
+function cs.GuiSlider:RemoveTouchEnd() end
+
+function cs.GuiSlider:RemoveTouchListener() end
+
+function cs.GuiSlider:ResumeEffect() end
+
+---@return number
+function cs.GuiSlider:ScreenPositionX() end
+
+---@return number
+function cs.GuiSlider:ScreenPositionY() end
+
+---@param allign cs.EAnchorPresets
+---@param preset cs.EPivotPresets
+---@param offsetX integer
+---@param offsetY integer
+function cs.GuiSlider:SetAnchorPivotPresets(allign, preset, offsetX, offsetY) end
+
+---@param x number
+---@param y number
+function cs.GuiSlider:SetAnchorPosition(x, y) end
+
+---@param a_strPath string
+function cs.GuiSlider:SetFrontSprite(a_strPath) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiSlider:SetLocalScale(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiSlider:SetOffsetMax(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiSlider:SetOffsetMin(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiSlider:SetPivot(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiSlider:SetPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiSlider:SetRotation(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiSlider:SetRtPosition(x, y) end
+
+---@param width number
+---@param height number
+function cs.GuiSlider:SetSize(width, height) end
+
+---@param a_nOrder integer
+function cs.GuiSlider:SetSortingOrder(a_nOrder) end
+
+---@param a_childContrlSize boolean
+function cs.GuiSlider:SetVerTicalLayout(a_childContrlSize) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiSlider:SetWorldPosition(x, y, z) end
+
+---@param a_bPlayFadeInAnim boolean
+---@param a_onFinished function
+function cs.GuiSlider:Show(a_bPlayFadeInAnim, a_onFinished) end
+
+function cs.GuiSlider:StopEffect() end
+
+---@param a_strEffectName string
+---@param a_dStopTime number
+function cs.GuiSlider:StopEffectForTime(a_strEffectName, a_dStopTime) end
+
+---@param a_fElapsed number
+function cs.GuiSlider:Tick(a_fElapsed) end
+
+---@return cs.GuiButton
+function cs.GuiSlider:ToButton() end
+
+---@return cs.GuiDropDown
+function cs.GuiSlider:ToDropDown() end
+
+---@return cs.GuiGridScrollView
+function cs.GuiSlider:ToGridScrollView() end
+
+---@return cs.GuiText
+function cs.GuiSlider:ToGuiText() end
+
+---@return cs.GuiHierarchy
+function cs.GuiSlider:ToHierarchy() end
+
+---@return cs.GuiImage
+function cs.GuiSlider:ToImage() end
+
+---@return cs.GuiInputFiled
+function cs.GuiSlider:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiSlider:ToJoystick() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiSlider:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiSlider:ToParticle() end
+
+---@return cs.GuiScrollView
+function cs.GuiSlider:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiSlider:ToScrollViewOriginal() end
+
+---@return cs.GuiSlider
+function cs.GuiSlider:ToSlider() end
+
+---@return string
+function cs.GuiSlider:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiSlider:ToTabPage() end
+
+---@param a_height number
+---@param a_duration number
+---@param a_func function
+function cs.GuiSlider:ToTargetHight(a_height, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiSlider:ToTargetLocalPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiSlider:ToTargetPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_target number
+---@param a_duration number
+---@param a_func function
+function cs.GuiSlider:ToTargetProgress(a_target, a_duration, a_func) end
+
+---@param a_scalX number
+---@param a_scalY number
+---@param a_duration number
+function cs.GuiSlider:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@return cs.GuiToggle
+function cs.GuiSlider:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiSlider:ToVedioPlayer() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.GuiSlider.op_Equality(a, b) end
+
+---class cs.GuiTabCell
+---@class cs.GuiTabCell
+---@field activeObj SceneNode
+---@field btn cs.GuiButton
+---@field forbidObj SceneNode
+---@field idx integer
+---@field node SceneNode
+---@field tabCell cs.GuiTabCell
+cs.GuiTabCell = {}
+
+---@return cs.GuiTabCell
+function cs.GuiTabCell.New() end
+
+---class cs.GuiTabPage
+---@class cs.GuiTabPage : cs.GuiControl
+---@field Enabled boolean
+---@field ID integer
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsHaveCanves boolean (read only)
+---@field LayoutType any
+---@field Name string
+---@field Node SceneNode (read only)
+---@field OnRegistEffectPlayerEvent function
+---@field OnSelectChange function
+---@field OnVisible function
+---@field Owner cs.GuiObject (read only)
+---@field SelectIndex integer (read only)
+---@field SelectIndexs integer[] (read only)
+---@field SortingOrderOffset integer
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field canvasAlpha number
+---@field guiState cs.EGuiState (read only)
+---@field m_bMultiSelect boolean
+---@field m_eLayoutType any
+---@field m_guiEffectPlayer cs.GuiEffectPlayer
+---@field m_isHaveCanvas boolean
+---@field m_listObjActiveTemplates SceneNode[]
+---@field m_listObjDeactiveTemplates SceneNode[]
+---@field m_nSortingOrderOffset integer
+---@field m_objElementRoot SceneNode
+---@field rect Rect (read only)
+---@field rectTransform RectTransform (read only)
+---@field userDataFloat number
+---@field userDataInt integer
+---@field userDataString string
+cs.GuiTabPage = {}
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiTabPage:AddTouchBegin(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiTabPage:AddTouchDrag(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiTabPage:AddTouchEnd(a_func, a_tab) end
+
+function cs.GuiTabPage:AddTouchListener() end
+
+---@param a_strSubGuiName string
+---@param a_newParent cs.GuiControl
+function cs.GuiTabPage:ChangeSubGuiParent(a_strSubGuiName, a_newParent) end
+
+function cs.GuiTabPage:Clear() end
+
+---@param a_strPath string
+---@param a_strName string
+---@param b_nodeCanvas boolean
+---@return cs.GuiObject
+function cs.GuiTabPage:CreateSubGui(a_strPath, a_strName, b_nodeCanvas) end
+
+---@param a_strSubGuiName string
+function cs.GuiTabPage:DestroySubGui(a_strSubGuiName) end
+
+function cs.GuiTabPage:FinishEffect() end
+
+function cs.GuiTabPage:ForceRebuildLayoutImmediate() end
+
+---@param index integer
+---@return cs.GuiObject
+function cs.GuiTabPage:GetElemenetByIndex(index) end
+
+---@return cs.GuiEffectPlayer
+function cs.GuiTabPage:GetGuiEffectPlayer() end
+
+---@param pos Vector3
+---@return Vector3
+function cs.GuiTabPage:GetLocalPositionFromWorld(pos) end
+
+---@return Vector3
+function cs.GuiTabPage:GetScreenPosition() end
+
+---@return integer
+function cs.GuiTabPage:GetSortingOrder() end
+
+---@param a_bPlayFadeOutAnim boolean
+---@param a_onFinished function
+function cs.GuiTabPage:Hide(a_bPlayFadeOutAnim, a_onFinished) end
+
+---@param a_object cs.GuiObject
+---@return boolean
+function cs.GuiTabPage:Initialize(a_object) end
+
+function cs.GuiTabPage:InitializeCanvas() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.GuiTabPage.IsAlive(obj) end
+
+---@return boolean
+function cs.GuiTabPage:IsPlaying() end
+
+---@return cs.GuiTabPage
+function cs.GuiTabPage.New() end
+
+function cs.GuiTabPage:PauseEffect() end
+
+---@param a_strEffectName string
+---@param a_func function
+---@param a_eWrapMode cs.TimelineWrapMode
+---@param a_eUpdateMode cs.TimelineUpdateMode
+function cs.GuiTabPage:PlayEffect(a_strEffectName, a_func, a_eWrapMode, a_eUpdateMode) end
+
+---@param a_strEffectName string
+---@param a_func function
+function cs.GuiTabPage:PlaybackEffect(a_strEffectName, a_func) end
+
+---@param a_arrSelectIdxs integer[]
+function cs.GuiTabPage:ReSelectElements(a_arrSelectIdxs) end
+
+function cs.GuiTabPage:RebuildGraph() end
+
+function cs.GuiTabPage:Refresh() end
+
+---@param str_ev string
+function cs.GuiTabPage:RegistEffectPlayerEvent(str_ev) end
+
+function cs.GuiTabPage:RemoveTouchBegin() end
+
+function cs.GuiTabPage:RemoveTouchDrag() end
+
+function cs.GuiTabPage:RemoveTouchEnd() end
+
+function cs.GuiTabPage:RemoveTouchListener() end
+
+function cs.GuiTabPage:ResumeEffect() end
+
+---@return number
+function cs.GuiTabPage:ScreenPositionX() end
+
+---@return number
+function cs.GuiTabPage:ScreenPositionY() end
+
+---@param a_nSelectIdx integer
+function cs.GuiTabPage:SelectElement(a_nSelectIdx) end
+
+---@param a_arrSelectIdxs integer[]
+function cs.GuiTabPage:SelectElements(a_arrSelectIdxs) end
+
+---@param allign cs.EAnchorPresets
+---@param preset cs.EPivotPresets
+---@param offsetX integer
+---@param offsetY integer
+function cs.GuiTabPage:SetAnchorPivotPresets(allign, preset, offsetX, offsetY) end
+
+---@param x number
+---@param y number
+function cs.GuiTabPage:SetAnchorPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiTabPage:SetLocalScale(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiTabPage:SetOffsetMax(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiTabPage:SetOffsetMin(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiTabPage:SetPivot(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiTabPage:SetPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiTabPage:SetRotation(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiTabPage:SetRtPosition(x, y) end
+
+---@param width number
+---@param height number
+function cs.GuiTabPage:SetSize(width, height) end
+
+---@param a_nOrder integer
+function cs.GuiTabPage:SetSortingOrder(a_nOrder) end
+
+---@param a_childContrlSize boolean
+function cs.GuiTabPage:SetVerTicalLayout(a_childContrlSize) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiTabPage:SetWorldPosition(x, y, z) end
+
+---@param a_nElementCount integer
+---@param a_arrSelectIdxs integer[]
+function cs.GuiTabPage:Setup(a_nElementCount, a_arrSelectIdxs) end
+
+---@param a_bPlayFadeInAnim boolean
+---@param a_onFinished function
+function cs.GuiTabPage:Show(a_bPlayFadeInAnim, a_onFinished) end
+
+function cs.GuiTabPage:StopEffect() end
+
+---@param a_strEffectName string
+---@param a_dStopTime number
+function cs.GuiTabPage:StopEffectForTime(a_strEffectName, a_dStopTime) end
+
+---@param a_fElapsed number
+function cs.GuiTabPage:Tick(a_fElapsed) end
+
+---@return cs.GuiButton
+function cs.GuiTabPage:ToButton() end
+
+---@return cs.GuiDropDown
+function cs.GuiTabPage:ToDropDown() end
+
+---@return cs.GuiGridScrollView
+function cs.GuiTabPage:ToGridScrollView() end
+
+---@return cs.GuiText
+function cs.GuiTabPage:ToGuiText() end
+
+---@return cs.GuiHierarchy
+function cs.GuiTabPage:ToHierarchy() end
+
+---@return cs.GuiImage
+function cs.GuiTabPage:ToImage() end
+
+---@return cs.GuiInputFiled
+function cs.GuiTabPage:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiTabPage:ToJoystick() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiTabPage:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiTabPage:ToParticle() end
+
+---@return cs.GuiScrollView
+function cs.GuiTabPage:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiTabPage:ToScrollViewOriginal() end
+
+---@return cs.GuiSlider
+function cs.GuiTabPage:ToSlider() end
+
+---@return string
+function cs.GuiTabPage:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiTabPage:ToTabPage() end
+
+---@param a_height number
+---@param a_duration number
+---@param a_func function
+function cs.GuiTabPage:ToTargetHight(a_height, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiTabPage:ToTargetLocalPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiTabPage:ToTargetPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_scalX number
+---@param a_scalY number
+---@param a_duration number
+function cs.GuiTabPage:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@return cs.GuiToggle
+function cs.GuiTabPage:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiTabPage:ToVedioPlayer() end
+
+---@param a_arrSelectIdxs integer[]
+function cs.GuiTabPage:UnSelectElements(a_arrSelectIdxs) end
+
+function cs.GuiTabPage:UnselectAll() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.GuiTabPage.op_Equality(a, b) end
 
 ---class cs.GuiText
 ---@class cs.GuiText : cs.GuiControl
@@ -8792,6 +11291,9 @@ function cs.GuiText:Tick(a_fElapsed) end
 ---@return cs.GuiButton
 function cs.GuiText:ToButton() end
 
+---@return cs.GuiDropDown
+function cs.GuiText:ToDropDown() end
+
 ---@return cs.GuiGridScrollView
 function cs.GuiText:ToGridScrollView() end
 
@@ -8804,8 +11306,17 @@ function cs.GuiText:ToHierarchy() end
 ---@return cs.GuiImage
 function cs.GuiText:ToImage() end
 
+---@return cs.GuiInputFiled
+function cs.GuiText:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiText:ToJoystick() end
+
 ---@return cs.GuiMultiPrefabScrollView
 function cs.GuiText:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiText:ToParticle() end
 
 ---@return cs.GuiScrollView
 function cs.GuiText:ToScrollView() end
@@ -8813,8 +11324,14 @@ function cs.GuiText:ToScrollView() end
 ---@return cs.GuiScrollViewOriginal
 function cs.GuiText:ToScrollViewOriginal() end
 
+---@return cs.GuiSlider
+function cs.GuiText:ToSlider() end
+
 ---@return string
 function cs.GuiText:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiText:ToTabPage() end
 
 ---@param a_height number
 ---@param a_duration number
@@ -8838,10 +11355,574 @@ function cs.GuiText:ToTargetPosition(a_x, a_y, a_duration, a_func) end
 ---@param a_duration number
 function cs.GuiText:ToTargetScale(a_scalX, a_scalY, a_duration) end
 
+---@return cs.GuiToggle
+function cs.GuiText:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiText:ToVedioPlayer() end
+
 ---@param a EngineObject
 ---@param b EngineObject
 ---@return boolean
 function cs.GuiText.op_Equality(a, b) end
+
+---class cs.GuiToggle
+---@class cs.GuiToggle : cs.GuiControl
+---@field Enabled boolean
+---@field ID integer
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsHaveCanves boolean (read only)
+---@field IsOn boolean
+---@field Name string
+---@field Node SceneNode (read only)
+---@field OnClick function
+---@field OnRegistEffectPlayerEvent function
+---@field Owner cs.GuiObject (read only)
+---@field SortingOrderOffset integer
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field canvasAlpha number
+---@field guiState cs.EGuiState (read only)
+---@field m_guiEffectPlayer cs.GuiEffectPlayer
+---@field m_isHaveCanvas boolean
+---@field m_nSortingOrderOffset integer
+---@field rect Rect (read only)
+---@field rectTransform RectTransform (read only)
+---@field toggle Toggle (read only)
+---@field userDataFloat number
+---@field userDataInt integer
+---@field userDataString string
+cs.GuiToggle = {}
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiToggle:AddTouchBegin(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiToggle:AddTouchDrag(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiToggle:AddTouchEnd(a_func, a_tab) end
+
+function cs.GuiToggle:AddTouchListener() end
+
+---@param a_strSubGuiName string
+---@param a_newParent cs.GuiControl
+function cs.GuiToggle:ChangeSubGuiParent(a_strSubGuiName, a_newParent) end
+
+function cs.GuiToggle:Clear() end
+
+---@param a_strPath string
+---@param a_strName string
+---@param b_nodeCanvas boolean
+---@return cs.GuiObject
+function cs.GuiToggle:CreateSubGui(a_strPath, a_strName, b_nodeCanvas) end
+
+---@param a_strSubGuiName string
+function cs.GuiToggle:DestroySubGui(a_strSubGuiName) end
+
+function cs.GuiToggle:FinishEffect() end
+
+function cs.GuiToggle:ForceRebuildLayoutImmediate() end
+
+---@return cs.GuiEffectPlayer
+function cs.GuiToggle:GetGuiEffectPlayer() end
+
+---@param pos Vector3
+---@return Vector3
+function cs.GuiToggle:GetLocalPositionFromWorld(pos) end
+
+---@return Vector3
+function cs.GuiToggle:GetScreenPosition() end
+
+---@return integer
+function cs.GuiToggle:GetSortingOrder() end
+
+---@param a_bPlayFadeOutAnim boolean
+---@param a_onFinished function
+function cs.GuiToggle:Hide(a_bPlayFadeOutAnim, a_onFinished) end
+
+---@param a_object cs.GuiObject
+---@return boolean
+function cs.GuiToggle:Initialize(a_object) end
+
+function cs.GuiToggle:InitializeCanvas() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.GuiToggle.IsAlive(obj) end
+
+---@return boolean
+function cs.GuiToggle:IsPlaying() end
+
+---@return cs.GuiToggle
+function cs.GuiToggle.New() end
+
+---@param eventData any
+function cs.GuiToggle:OnPointerClick(eventData) end
+
+function cs.GuiToggle:PauseEffect() end
+
+---@param a_strEffectName string
+---@param a_func function
+---@param a_eWrapMode cs.TimelineWrapMode
+---@param a_eUpdateMode cs.TimelineUpdateMode
+function cs.GuiToggle:PlayEffect(a_strEffectName, a_func, a_eWrapMode, a_eUpdateMode) end
+
+---@param a_strEffectName string
+---@param a_func function
+function cs.GuiToggle:PlaybackEffect(a_strEffectName, a_func) end
+
+function cs.GuiToggle:RebuildGraph() end
+
+---@param str_ev string
+function cs.GuiToggle:RegistEffectPlayerEvent(str_ev) end
+
+function cs.GuiToggle:RemoveTouchBegin() end
+
+function cs.GuiToggle:RemoveTouchDrag() end
+
+function cs.GuiToggle:RemoveTouchEnd() end
+
+function cs.GuiToggle:RemoveTouchListener() end
+
+function cs.GuiToggle:ResumeEffect() end
+
+---@return number
+function cs.GuiToggle:ScreenPositionX() end
+
+---@return number
+function cs.GuiToggle:ScreenPositionY() end
+
+---@param allign cs.EAnchorPresets
+---@param preset cs.EPivotPresets
+---@param offsetX integer
+---@param offsetY integer
+function cs.GuiToggle:SetAnchorPivotPresets(allign, preset, offsetX, offsetY) end
+
+---@param x number
+---@param y number
+function cs.GuiToggle:SetAnchorPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiToggle:SetLocalScale(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiToggle:SetOffsetMax(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiToggle:SetOffsetMin(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiToggle:SetPivot(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiToggle:SetPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiToggle:SetRotation(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiToggle:SetRtPosition(x, y) end
+
+---@param width number
+---@param height number
+function cs.GuiToggle:SetSize(width, height) end
+
+---@param a_nOrder integer
+function cs.GuiToggle:SetSortingOrder(a_nOrder) end
+
+---@param a_childContrlSize boolean
+function cs.GuiToggle:SetVerTicalLayout(a_childContrlSize) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiToggle:SetWorldPosition(x, y, z) end
+
+---@param a_bPlayFadeInAnim boolean
+---@param a_onFinished function
+function cs.GuiToggle:Show(a_bPlayFadeInAnim, a_onFinished) end
+
+function cs.GuiToggle:StopEffect() end
+
+---@param a_strEffectName string
+---@param a_dStopTime number
+function cs.GuiToggle:StopEffectForTime(a_strEffectName, a_dStopTime) end
+
+---@param a_fElapsed number
+function cs.GuiToggle:Tick(a_fElapsed) end
+
+---@return cs.GuiButton
+function cs.GuiToggle:ToButton() end
+
+---@return cs.GuiDropDown
+function cs.GuiToggle:ToDropDown() end
+
+---@return cs.GuiGridScrollView
+function cs.GuiToggle:ToGridScrollView() end
+
+---@return cs.GuiText
+function cs.GuiToggle:ToGuiText() end
+
+---@return cs.GuiHierarchy
+function cs.GuiToggle:ToHierarchy() end
+
+---@return cs.GuiImage
+function cs.GuiToggle:ToImage() end
+
+---@return cs.GuiInputFiled
+function cs.GuiToggle:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiToggle:ToJoystick() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiToggle:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiToggle:ToParticle() end
+
+---@return cs.GuiScrollView
+function cs.GuiToggle:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiToggle:ToScrollViewOriginal() end
+
+---@return cs.GuiSlider
+function cs.GuiToggle:ToSlider() end
+
+---@return string
+function cs.GuiToggle:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiToggle:ToTabPage() end
+
+---@param a_height number
+---@param a_duration number
+---@param a_func function
+function cs.GuiToggle:ToTargetHight(a_height, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiToggle:ToTargetLocalPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiToggle:ToTargetPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_scalX number
+---@param a_scalY number
+---@param a_duration number
+function cs.GuiToggle:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@return cs.GuiToggle
+function cs.GuiToggle:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiToggle:ToVedioPlayer() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.GuiToggle.op_Equality(a, b) end
+
+---class cs.GuiVedioPlayer
+---@class cs.GuiVedioPlayer : cs.GuiControl
+---@field Enabled boolean
+---@field ID integer
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field IsHaveCanves boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field OnPlayComplete function
+---@field OnRegistEffectPlayerEvent function
+---@field Owner cs.GuiObject (read only)
+---@field SortingOrderOffset integer
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field canvasAlpha number
+---@field guiState cs.EGuiState (read only)
+---@field m_bPlay boolean
+---@field m_guiEffectPlayer cs.GuiEffectPlayer
+---@field m_isHaveCanvas boolean
+---@field m_nSortingOrderOffset integer
+---@field rect Rect (read only)
+---@field rectTransform RectTransform (read only)
+---@field userDataFloat number
+---@field userDataInt integer
+---@field userDataString string
+---@field videoPlayer VideoPlayer (read only)
+cs.GuiVedioPlayer = {}
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiVedioPlayer:AddTouchBegin(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiVedioPlayer:AddTouchDrag(a_func, a_tab) end
+
+---@param a_func function
+---@param a_tab table
+function cs.GuiVedioPlayer:AddTouchEnd(a_func, a_tab) end
+
+function cs.GuiVedioPlayer:AddTouchListener() end
+
+---@param a_strSubGuiName string
+---@param a_newParent cs.GuiControl
+function cs.GuiVedioPlayer:ChangeSubGuiParent(a_strSubGuiName, a_newParent) end
+
+function cs.GuiVedioPlayer:Clear() end
+
+---@param a_strPath string
+---@param a_strName string
+---@param b_nodeCanvas boolean
+---@return cs.GuiObject
+function cs.GuiVedioPlayer:CreateSubGui(a_strPath, a_strName, b_nodeCanvas) end
+
+---@param a_strSubGuiName string
+function cs.GuiVedioPlayer:DestroySubGui(a_strSubGuiName) end
+
+function cs.GuiVedioPlayer:FinishEffect() end
+
+function cs.GuiVedioPlayer:ForceRebuildLayoutImmediate() end
+
+---@return cs.GuiEffectPlayer
+function cs.GuiVedioPlayer:GetGuiEffectPlayer() end
+
+---@param pos Vector3
+---@return Vector3
+function cs.GuiVedioPlayer:GetLocalPositionFromWorld(pos) end
+
+---@return Vector3
+function cs.GuiVedioPlayer:GetScreenPosition() end
+
+---@return integer
+function cs.GuiVedioPlayer:GetSortingOrder() end
+
+---@param a_bPlayFadeOutAnim boolean
+---@param a_onFinished function
+function cs.GuiVedioPlayer:Hide(a_bPlayFadeOutAnim, a_onFinished) end
+
+---@param a_object cs.GuiObject
+---@return boolean
+function cs.GuiVedioPlayer:Initialize(a_object) end
+
+function cs.GuiVedioPlayer:InitializeCanvas() end
+
+---@param obj EngineObject
+---@return boolean
+function cs.GuiVedioPlayer.IsAlive(obj) end
+
+---@return boolean
+function cs.GuiVedioPlayer:IsPlaying() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiVedioPlayer.New() end
+
+function cs.GuiVedioPlayer:PauseEffect() end
+
+function cs.GuiVedioPlayer:Play() end
+
+---@param a_strEffectName string
+---@param a_func function
+---@param a_eWrapMode cs.TimelineWrapMode
+---@param a_eUpdateMode cs.TimelineUpdateMode
+function cs.GuiVedioPlayer:PlayEffect(a_strEffectName, a_func, a_eWrapMode, a_eUpdateMode) end
+
+---@param a_strEffectName string
+---@param a_func function
+function cs.GuiVedioPlayer:PlaybackEffect(a_strEffectName, a_func) end
+
+---@param a_player VideoPlayer
+function cs.GuiVedioPlayer:PlayeComplete(a_player) end
+
+function cs.GuiVedioPlayer:RebuildGraph() end
+
+---@param str_ev string
+function cs.GuiVedioPlayer:RegistEffectPlayerEvent(str_ev) end
+
+function cs.GuiVedioPlayer:RemoveTouchBegin() end
+
+function cs.GuiVedioPlayer:RemoveTouchDrag() end
+
+function cs.GuiVedioPlayer:RemoveTouchEnd() end
+
+function cs.GuiVedioPlayer:RemoveTouchListener() end
+
+function cs.GuiVedioPlayer:ResumeEffect() end
+
+---@return number
+function cs.GuiVedioPlayer:ScreenPositionX() end
+
+---@return number
+function cs.GuiVedioPlayer:ScreenPositionY() end
+
+---@param allign cs.EAnchorPresets
+---@param preset cs.EPivotPresets
+---@param offsetX integer
+---@param offsetY integer
+function cs.GuiVedioPlayer:SetAnchorPivotPresets(allign, preset, offsetX, offsetY) end
+
+---@param x number
+---@param y number
+function cs.GuiVedioPlayer:SetAnchorPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiVedioPlayer:SetLocalScale(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiVedioPlayer:SetOffsetMax(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiVedioPlayer:SetOffsetMin(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiVedioPlayer:SetPivot(x, y) end
+
+---@param x number
+---@param y number
+function cs.GuiVedioPlayer:SetPosition(x, y) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiVedioPlayer:SetRotation(x, y, z) end
+
+---@param x number
+---@param y number
+function cs.GuiVedioPlayer:SetRtPosition(x, y) end
+
+---@param width number
+---@param height number
+function cs.GuiVedioPlayer:SetSize(width, height) end
+
+---@param a_nOrder integer
+function cs.GuiVedioPlayer:SetSortingOrder(a_nOrder) end
+
+---@param a_childContrlSize boolean
+function cs.GuiVedioPlayer:SetVerTicalLayout(a_childContrlSize) end
+
+---@param x number
+---@param y number
+---@param z number
+function cs.GuiVedioPlayer:SetWorldPosition(x, y, z) end
+
+---@param a_bPlayFadeInAnim boolean
+---@param a_onFinished function
+function cs.GuiVedioPlayer:Show(a_bPlayFadeInAnim, a_onFinished) end
+
+function cs.GuiVedioPlayer:StopEffect() end
+
+---@param a_strEffectName string
+---@param a_dStopTime number
+function cs.GuiVedioPlayer:StopEffectForTime(a_strEffectName, a_dStopTime) end
+
+---@param a_fElapsed number
+function cs.GuiVedioPlayer:Tick(a_fElapsed) end
+
+---@return cs.GuiButton
+function cs.GuiVedioPlayer:ToButton() end
+
+---@return cs.GuiDropDown
+function cs.GuiVedioPlayer:ToDropDown() end
+
+---@return cs.GuiGridScrollView
+function cs.GuiVedioPlayer:ToGridScrollView() end
+
+---@return cs.GuiText
+function cs.GuiVedioPlayer:ToGuiText() end
+
+---@return cs.GuiHierarchy
+function cs.GuiVedioPlayer:ToHierarchy() end
+
+---@return cs.GuiImage
+function cs.GuiVedioPlayer:ToImage() end
+
+---@return cs.GuiInputFiled
+function cs.GuiVedioPlayer:ToInputFiled() end
+
+---@return cs.GuiJoystick
+function cs.GuiVedioPlayer:ToJoystick() end
+
+---@return cs.GuiMultiPrefabScrollView
+function cs.GuiVedioPlayer:ToMultiPrefabScrollView() end
+
+---@return cs.GuiParticleSystem
+function cs.GuiVedioPlayer:ToParticle() end
+
+---@return cs.GuiScrollView
+function cs.GuiVedioPlayer:ToScrollView() end
+
+---@return cs.GuiScrollViewOriginal
+function cs.GuiVedioPlayer:ToScrollViewOriginal() end
+
+---@return cs.GuiSlider
+function cs.GuiVedioPlayer:ToSlider() end
+
+---@return string
+function cs.GuiVedioPlayer:ToString() end
+
+---@return cs.GuiTabPage
+function cs.GuiVedioPlayer:ToTabPage() end
+
+---@param a_height number
+---@param a_duration number
+---@param a_func function
+function cs.GuiVedioPlayer:ToTargetHight(a_height, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiVedioPlayer:ToTargetLocalPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_x number
+---@param a_y number
+---@param a_duration number
+---@param a_func function
+function cs.GuiVedioPlayer:ToTargetPosition(a_x, a_y, a_duration, a_func) end
+
+---@param a_scalX number
+---@param a_scalY number
+---@param a_duration number
+function cs.GuiVedioPlayer:ToTargetScale(a_scalX, a_scalY, a_duration) end
+
+---@return cs.GuiToggle
+function cs.GuiVedioPlayer:ToToggle() end
+
+---@return cs.GuiVedioPlayer
+function cs.GuiVedioPlayer:ToVedioPlayer() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.GuiVedioPlayer.op_Equality(a, b) end
 
 ---class cs.HttpListener
 ---@class cs.HttpListener
@@ -8857,6 +11938,22 @@ function cs.HttpListener:Clear() end
 
 ---@return cs.HttpListener
 function cs.HttpListener.New() end
+
+---struct cs.JoyData
+---@class cs.JoyData
+---@field angle number
+---@field direction Vector3
+---@field length number
+cs.JoyData = {}
+
+---@param a_direction Vector3
+---@param a_fLength number
+---@param a_fAngle number
+---@return cs.JoyData
+function cs.JoyData.New(a_direction, a_fLength, a_fAngle) end
+
+---@return string
+function cs.JoyData:ToString() end
 
 ---class cs.JsonBase
 ---@class cs.JsonBase
@@ -9126,6 +12223,40 @@ function cs.SocketManager:UnRegisterMsgHandlers(a_nGroupID) end
 ---@param a_timeoutSelf table
 function cs.SocketManager:WaitMsg(a_nCmd, a_onReceived, a_receivedSelf, a_fTimeOut, a_onTimeOut, a_timeoutSelf) end
 
+---class cs.StoryDialogSlot
+---@class cs.StoryDialogSlot
+---@field dialog any (read only)
+---@field dialogManager cs.DialogManager (read only)
+---@field parent SceneNode
+cs.StoryDialogSlot = {}
+
+---@param func function
+---@param a_table table
+function cs.StoryDialogSlot:AddDialogListener(func, a_table) end
+
+---@param a_strPath string
+function cs.StoryDialogSlot:CreateDialog(a_strPath) end
+
+function cs.StoryDialogSlot:DialogPause() end
+
+function cs.StoryDialogSlot:DialogPlay() end
+
+function cs.StoryDialogSlot:DialogResume() end
+
+function cs.StoryDialogSlot:DistroyDialog() end
+
+---@overload fun(a_parent: SceneNode): cs.StoryDialogSlot
+---@return cs.StoryDialogSlot
+function cs.StoryDialogSlot.New() end
+
+function cs.StoryDialogSlot:PlayableContinue() end
+
+function cs.StoryDialogSlot:RemoveDialog() end
+
+function cs.StoryDialogSlot:RemoveDialogListener() end
+
+function cs.StoryDialogSlot:UpdateDialog() end
+
 ---class cs.SubGui
 ---@class cs.SubGui
 ---@field asset any
@@ -9311,6 +12442,38 @@ function cs.TimerManager.New() end
 ---@param a_fElapsed number
 function cs.TimerManager:Tick(a_fElapsed) end
 
+---class cs.TransitonScene
+---@class cs.TransitonScene : Component
+---@field Enabled boolean
+---@field InstanceId integer (read only)
+---@field IsActiveAndEnabled boolean (read only)
+---@field IsDestroyed boolean (read only)
+---@field Name string
+---@field Node SceneNode (read only)
+---@field Tag string (read only)
+---@field Transform Transform (read only)
+---@field m_onComplete function
+---@field onComplete function
+cs.TransitonScene = {}
+
+---@param obj EngineObject
+---@return boolean
+function cs.TransitonScene.IsAlive(obj) end
+
+---@return cs.TransitonScene
+function cs.TransitonScene.New() end
+
+---@param a_scene string
+function cs.TransitonScene:PlayableComplete(a_scene) end
+
+---@return string
+function cs.TransitonScene:ToString() end
+
+---@param a EngineObject
+---@param b EngineObject
+---@return boolean
+function cs.TransitonScene.op_Equality(a, b) end
+
 ---class cs.TypewriterEffect
 ---@class cs.TypewriterEffect : Component
 ---@field CompleteToken string static (read only)
@@ -9348,6 +12511,58 @@ function cs.TypewriterEffect:ToString() end
 ---@param b EngineObject
 ---@return boolean
 function cs.TypewriterEffect.op_Equality(a, b) end
+
+---class cs.UIEntityModle
+---@class cs.UIEntityModle
+---@field animator Animator (read only)
+---@field modPrefab string
+---@field model any (read only)
+---@field root any (read only)
+cs.UIEntityModle = {}
+
+---@return cs.UIEntityModle
+function cs.UIEntityModle.Get() end
+
+---@param a_path string
+function cs.UIEntityModle:Init(a_path) end
+
+---@return cs.UIEntityModle
+function cs.UIEntityModle.New() end
+
+function cs.UIEntityModle:PlayEffect() end
+
+---@param a_enable boolean
+function cs.UIEntityModle:RootActive(a_enable) end
+
+---@param a_animate string
+function cs.UIEntityModle:SetAnimation(a_animate) end
+
+---@param id integer
+function cs.UIEntityModle:UpdateActionEffect(id) end
+
+---@param a_actorId integer
+function cs.UIEntityModle:UpdateActorMode(a_actorId) end
+
+---class cs.UISceneModle
+---@class cs.UISceneModle
+---@field modPrefab string
+---@field model any (read only)
+---@field root any (read only)
+cs.UISceneModle = {}
+
+---@return cs.UISceneModle
+function cs.UISceneModle.Get() end
+
+---@param a_path string
+function cs.UISceneModle:Init(a_path) end
+
+---@return cs.UISceneModle
+function cs.UISceneModle.New() end
+
+---@param a_enable boolean
+function cs.UISceneModle:RootActive(a_enable) end
+
+function cs.UISceneModle:UpdateSceneMode() end
 
 ---class cs.UserData
 ---@class cs.UserData : Component

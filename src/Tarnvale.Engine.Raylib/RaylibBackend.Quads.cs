@@ -47,7 +47,7 @@ public sealed partial class RaylibBackend
         }
         else if (additive)
         {
-            RaylibApi.BeginBlendMode(BlendMode.Additive);
+            RaylibApi.BeginBlendMode(Raylib_cs.BlendMode.Additive);
         }
 
         ReadOnlySpan<QuadVertex> vertices = list.GetVertices(command);

@@ -18,7 +18,7 @@ public sealed class ExecutableTests : IDisposable
     public void HeadlessRunPrintsTheLogToStandardOutput()
     {
         (int code, string stdout, string stderr) = TarnvaleProcess.Run(TimeSpan.FromSeconds(60),
-            "--headless", "--frames", "60", "--time-step", "0.0333", "--log", "-", "--data", _dir, "--package", SamplePackage.Path);
+            "--headless", "--frames", "60", "--time-step", "0.0333", "--log", "-", "--data", SampleGame.MarkIntroPlayed(_dir), "--package", SamplePackage.Path);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.Contains("【Temp】GameWorld start", stdout);
         Assert.Contains("GameWorld shutdown after 60 frames", stdout);
@@ -47,7 +47,7 @@ public sealed class ExecutableTests : IDisposable
 
         string png = Path.Combine(_dir, "out.png");
         (int code, string _, string stderr) = TarnvaleProcess.Run(TimeSpan.FromSeconds(120),
-            "--frames", "30", "--screenshot", png, "--data", _dir, "--package", SamplePackage.Path);
+            "--frames", "30", "--screenshot", png, "--data", SampleGame.MarkIntroPlayed(_dir), "--package", SamplePackage.Path);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         byte[] bytes = File.ReadAllBytes(png);
         // PNG signature, then the IHDR chunk with the big-endian width and height.

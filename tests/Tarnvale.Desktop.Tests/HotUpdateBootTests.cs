@@ -14,7 +14,9 @@ public sealed class HotUpdateBootTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tarnvale-hotboot-").FullName;
 
-    private string DataDir => Path.Combine(_dir, "data");
+    private string? _dataDir;
+
+    private string DataDir => _dataDir ??= SampleGame.MarkIntroPlayed(Path.Combine(_dir, "data"));
 
     private string DeviceMain => Path.Combine(DataDir, "media", "main");
 

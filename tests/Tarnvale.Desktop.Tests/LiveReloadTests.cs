@@ -80,7 +80,7 @@ public sealed class LiveReloadTests : IDisposable
             },
         };
 
-        int code = runner.Run(["--headless", "--frames", "3000", "--time-step", SampleGame.TimeStep, "--data", Path.Combine(_dir, "data"),
+        int code = runner.Run(["--headless", "--frames", "3000", "--time-step", SampleGame.TimeStep, "--data", SampleGame.MarkIntroPlayed(Path.Combine(_dir, "data")),
             "--package", package, "--log", log, "--input", input, "--watch", content]);
 
         Assert.Equal(0, code);

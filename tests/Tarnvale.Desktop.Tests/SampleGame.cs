@@ -19,7 +19,23 @@ internal sealed class SampleGame : IDisposable
 
     private readonly Dictionary<int, List<Action>> _probes = [];
 
-    public SampleGame() => Directory.CreateDirectory(DataDir);
+    /// <summary>A fresh data directory; unless <paramref name="firstStart"/>, one where the intro video has played already.</summary>
+    public SampleGame(bool firstStart = false)
+    {
+        Directory.CreateDirectory(DataDir);
+        if (!firstStart)
+        {
+            MarkIntroPlayed(DataDir);
+        }
+    }
+
+    /// <summary>Makes <paramref name="dataDir"/> one where the intro video has played, so a run starts at the login.</summary>
+    public static string MarkIntroPlayed(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, SettingsStore.FileName), """{ "version": 1, "strings": { "intro.played": "1" } }""");
+        return dataDir;
+    }
 
     /// <summary>The run's folder; the data directory and the log live in it.</summary>
     public string Dir { get; } = Path.Combine(Path.GetTempPath(), "tarnvale-sample-" + Guid.NewGuid().ToString("N"));

@@ -5,7 +5,7 @@ namespace Tarnvale.Desktop.Tests;
 
 /// <summary>
 /// The sample game's main menu in a real window (skipped without a display): after signing in, the screenshot
-/// shows the menu's layout where its template puts it.
+/// shows the menu's layout where its template puts it, the hero stage through the Hero page and the Shop's sparks.
 /// </summary>
 public sealed class SampleGameWindowTests : IDisposable
 {
@@ -49,9 +49,34 @@ public sealed class SampleGameWindowTests : IDisposable
         // The labels and the welcome line are drawn: light glyph pixels inside the buttons and the header.
         Assert.InRange(Count(image, 220, 405, 100, 38, p => p.G > 230 && p.B > 230), 100, 3000);
         Assert.InRange(Count(image, 120, 830, 300, 80, p => p.R > 200 && p.G > 200), 200, 12000);
-        // Nothing bright between the last button and the footer line.
+        // Below the footer line nothing but the background is drawn.
         Assert.Equal(0, Count(image, 0, 0, 540, 40, p => p.R > 150));
     }
+
+    [Fact]
+    public void TheHeroPageShowsTheStageThroughTheMenuAndTheShopItsSparks()
+    {
+        if (!RaylibBackend.CanOpenDisplay(out string reason))
+        {
+            Assert.Skip($"no display: {reason}");
+        }
+
+        string[] signIn = [.. SampleGame.Tap(50, 0, 20), "53 text Alice", .. SampleGame.Tap(56, 0, -200)];
+        string hero = Path.Combine(_game.Dir, "hero.png");
+        Assert.Equal(DesktopRunner.ExitOk, _game.Run(100, [.. signIn, .. SampleGame.Tap(85, -244, 403)], window: true, screenshot: hero));
+        ImageResult heroImage = Load(hero);
+        // Between the tabs and the Notice button, where the menu is see-through: the hero's green shirt and the
+        // stage's grass; on the Chapters page that band holds only the background and the logo.
+        Assert.InRange(Count(heroImage, 200, 500, 140, 220, p => p.G > p.R + 30 && p.G > p.B + 10), 300, 40000);
+        Pixel(heroImage, 30, 300, (0x1B, 0x24, 0x33), "the stage's clear colour, left of the buttons");
+
+        string shop = Path.Combine(_game.Dir, "shop.png");
+        Assert.Equal(DesktopRunner.ExitOk, _game.Run(110, [.. signIn, .. SampleGame.Tap(85, 244, 403)], window: true, screenshot: shop));
+        // Gold sparks above and over the chest (200 × 160 units at (0, 200)): bright yellow-orange pixels.
+        Assert.InRange(Count(Load(shop), 170, 580, 200, 160, p => p.R > 200 && p.G > 120 && p.B < 120), 20, 20000);
+    }
+
+    private static ImageResult Load(string png) => ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
 
     private static (byte R, byte G, byte B) Get(ImageResult image, int x, int y)
     {

@@ -54,13 +54,16 @@ public static class BundleCompiler
                 case ".bin" when source.Files.Any(f => f.FullPath.EndsWith(".gltf", StringComparison.OrdinalIgnoreCase)):
                     // The buffers of a .gltf beside it: read by the model's import, not an entry of their own.
                     break;
+                case ".avi" or ".mp4" or ".mov" or ".webm" or ".mkv" or ".m4v":
+                    entries.Add((name, AssetKind.Video, string.Empty, VideoImporter.Import(file), []));
+                    break;
                 case ".ttf" or ".otf":
                     entries.Add((name, AssetKind.Font, string.Empty, File.ReadAllBytes(file.FullPath), []));
                     break;
                 default:
                     if (!TextExtensions.Contains(ext))
                     {
-                        throw new BuildException(file.RelPath, $"'{ext}' is not a content type the builder knows (templates .prefab, records .asset, models .glb .gltf, images .png, text {string.Join(" ", TextExtensions)}, audio .wav .ogg, fonts .ttf .otf)");
+                        throw new BuildException(file.RelPath, $"'{ext}' is not a content type the builder knows (templates .prefab, records .asset, models .glb .gltf, images .png, text {string.Join(" ", TextExtensions)}, audio .wav .ogg, video .avi (Motion-JPEG; .mp4 .mov .webm .mkv .m4v through ffmpeg), fonts .ttf .otf)");
                     }
 
                     byte[] text = File.ReadAllBytes(file.FullPath);

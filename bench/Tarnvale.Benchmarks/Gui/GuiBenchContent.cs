@@ -15,7 +15,8 @@ internal sealed class GuiBenchContent : IDisposable
 {
     private readonly BenchHost _bench;
 
-    public GuiBenchContent()
+    /// <param name="extra">More files for the package by media path ("Media/Bench/X.prefab"): text or bytes.</param>
+    public GuiBenchContent(IReadOnlyDictionary<string, object>? extra = null)
     {
         string folder = BenchHost.NewFolder();
         string content = Path.Combine(folder, "content");
@@ -25,6 +26,19 @@ internal sealed class GuiBenchContent : IDisposable
         Write(content, "Media/Bench/Controls.prefab", ControlsScreen(40));
         Write(content, "Media/Bench/Fading.prefab", FadingScreen);
         Write(content, "Media/Bench/Fade4.asset", FourTrackFade);
+        foreach ((string path, object file) in extra ?? new Dictionary<string, object>())
+        {
+            if (file is byte[] bytes)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, path))!);
+                File.WriteAllBytes(Path.Combine(content, path), bytes);
+            }
+            else
+            {
+                Write(content, path, (string)file);
+            }
+        }
+
         BuildResult result = new ContentBuild(new BuildOptions(content, package, BuildOptions.CurrentPlatform, BundleCompression.None), BuildProgress.None).Run();
         if (!result.Succeeded)
         {

@@ -90,6 +90,7 @@ public sealed partial class AssetBundle
             AssetKind.Record => AssetCodec.DecodeRecord(raw),
             AssetKind.Manifest => new BundleManifest(AssetCodec.DecodeManifest(raw)),
             AssetKind.Mesh => MeshCodec.Decode(shortName, raw),
+            AssetKind.Video => Video.VideoCodec.Decode(shortName, raw),
             _ => throw new ContentException($"unknown entry kind {e.Kind}"),
         };
     }
@@ -165,6 +166,7 @@ public sealed partial class AssetBundle
             AssetKind.Template => type == typeof(NodeTemplate) || type == typeof(SceneNode),
             AssetKind.Manifest => type == typeof(BundleManifest),
             AssetKind.Mesh => type == typeof(Meshes.Mesh),
+            AssetKind.Video => type == typeof(Video.VideoClip),
             AssetKind.Record => typeof(RecordAsset).IsAssignableFrom(type)
                 && ComponentTypeRegistry.Default.FindRecord(e.TypeName) is { } t && type.IsAssignableFrom(t),
             _ => false,

@@ -23,4 +23,6 @@ public enum AssetKind : byte
     Manifest = 9,
     /// <summary>A <see cref="Meshes.Mesh"/>.</summary>
     Mesh = 10,
+    /// <summary>A <see cref="Video.VideoClip"/> (numbered apart from the run of kinds above).</summary>
+    Video = 20,
 }

@@ -19,6 +19,7 @@ public static class TimelineTrackKinds
     {
         [Animation] = static a => new AnimationTrack(a),
         [Activation] = static a => new ActivationTrack(a),
+        [Sequencing.SignalTrack.Kind] = static a => new Sequencing.SignalTrack(a),
     };
 
     /// <summary>Registers (or replaces) the factory of a track kind.</summary>

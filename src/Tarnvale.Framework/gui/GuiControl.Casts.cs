@@ -8,4 +8,20 @@ public partial class GuiControl
     public GuiImage? ToImage() => this as GuiImage;
 
     public GuiText? ToGuiText() => this as GuiText;
+
+    public GuiSlider? ToSlider() => this as GuiSlider;
+
+    public GuiToggle? ToToggle() => this as GuiToggle;
+
+    public GuiDropDown? ToDropDown() => this as GuiDropDown;
+
+    public GuiInputFiled? ToInputFiled() => this as GuiInputFiled;
+
+    public GuiJoystick? ToJoystick() => this as GuiJoystick;
+
+    public GuiTabPage? ToTabPage() => this as GuiTabPage;
+
+    public GuiVedioPlayer? ToVedioPlayer() => this as GuiVedioPlayer;
+
+    public GuiParticleSystem? ToParticle() => this as GuiParticleSystem;
 }

@@ -9,12 +9,16 @@ namespace cs;
 /// <summary>
 /// A UI image with sprite loading, grey mode, a fill-amount tween and a tap-or-swipe detector: a press that moves
 /// horizontally no farther than <see cref="clickRange"/> is a tap on release, one that moves farther is a swipe
-/// reported once as it crosses the range. Vertical movement is ignored.
+/// reported once as it crosses the range. Vertical movement is ignored. A move target (a particle control) is
+/// placed under the finger and plays while the image is pressed.
 /// </summary>
 [Tarnvale.Lua.Binding.LuaExport]
 public class GuiImage : GuiControl, IPointerDownHandler, IDragHandler, IPointerUpHandler, Tarnvale.Engine.Scene.IUpdateHandler
 {
     public float m_clickRange;
+
+    /// <summary>A particle control that follows the finger while the image is pressed (set in the template), or none.</summary>
+    public GuiParticleSystem? m_moveTarget;
 
     private bool m_bDown;
     private bool m_bMove;
@@ -158,10 +162,20 @@ public class GuiImage : GuiControl, IPointerDownHandler, IDragHandler, IPointerU
         m_bDown = true;
         m_bMove = false;
         m_origin = eventData.Position;
+        if (m_moveTarget is { } target && target != null)
+        {
+            target.MoveTo(eventData.Position);
+            target.Play(true);
+        }
     }
 
     public void OnDrag(PointerEventData eventData)
     {
+        if (m_moveTarget is { } target && target != null)
+        {
+            target.MoveTo(eventData.Position);
+        }
+
         if (!m_bDown || eventData.PointerId != m_touchID)
         {
             return;
@@ -178,6 +192,12 @@ public class GuiImage : GuiControl, IPointerDownHandler, IDragHandler, IPointerU
 
     public void OnPointerUp(PointerEventData eventData)
     {
+        // The move target stops at every release, a swipe's too, so it never keeps emitting after the finger left.
+        if (m_moveTarget is { } target && target != null)
+        {
+            target.Stop(true);
+        }
+
         if (!m_bDown || eventData.PointerId != m_touchID)
         {
             return;

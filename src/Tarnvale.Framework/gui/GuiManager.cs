@@ -158,6 +158,7 @@ public sealed class GuiManager : Singleton<GuiManager>, IUpdate
     protected override void _Clear()
     {
         m_inputHandler = null;
+        GuiJoystick.RemoveAllJoyListeners();
         if (m_assetUIRoot is not null && AssetManager.Exists())
         {
             AssetManager.Get().DestroyObject(m_assetUIRoot);

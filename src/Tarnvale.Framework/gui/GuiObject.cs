@@ -133,7 +133,7 @@ public partial class GuiObject : Component
                 _SetVisible(true);
                 if (a_bPlayFadeInAnim)
                 {
-                    if (m_guiEffectPlayer.PlayFadeInEffect(TimelineUpdateMode.GameTime, name => _FinishOpen(a_onFinished, name, fromFade: true)))
+                    if (_PlayFadeIn(a_onFinished))
                     {
                         m_guiState = EGuiState.FadeIn;
                         _HoldClicks(true);
@@ -164,7 +164,7 @@ public partial class GuiObject : Component
             case EGuiState.Opened:
                 if (a_bPlayFadeOutAnim)
                 {
-                    if (m_guiEffectPlayer.PlayFadeOutEffect(TimelineUpdateMode.GameTime, name => _FinishClose(a_onFinished, name, fromFade: true)))
+                    if (_PlayFadeOut(a_onFinished))
                     {
                         m_guiState = EGuiState.FadeOut;
                         _HoldClicks(true);
@@ -182,6 +182,14 @@ public partial class GuiObject : Component
                 return;
         }
     }
+
+    // The completions capture the callback: made here, only a fade pays for them (Show and Hide without a fade,
+    // as recycled list and tab visuals do every frame, allocate nothing).
+    private bool _PlayFadeIn(LuaFunctionRef? a_onFinished) =>
+        m_guiEffectPlayer.PlayFadeInEffect(TimelineUpdateMode.GameTime, name => _FinishOpen(a_onFinished, name, fromFade: true));
+
+    private bool _PlayFadeOut(LuaFunctionRef? a_onFinished) =>
+        m_guiEffectPlayer.PlayFadeOutEffect(TimelineUpdateMode.GameTime, name => _FinishClose(a_onFinished, name, fromFade: true));
 
     /// <summary>Ticks the effect player, the controls that are not closed, then the sub-GUIs.</summary>
     public void Tick(float a_fElapsed)

@@ -70,6 +70,12 @@ public static class LuaBindings
         (typeof(Tarnvale.Engine.Meshes.SkinnedMeshRenderer), "SkinnedMeshRenderer"),
         (typeof(Tarnvale.Engine.Rendering.Material), "Material"),
         (typeof(Tarnvale.Engine.Animation.Animator), "Animator"),
+        // Story scenes and the GUI's presentation pieces.
+        (typeof(Tarnvale.Engine.Sequencing.SequencePlayer), "SequencePlayer"),
+        (typeof(Tarnvale.Engine.Timeline.TimelinePlayer), "TimelinePlayer"),
+        (typeof(List<int>), "List_int"),
+        (typeof(Tarnvale.Engine.Video.VideoPlayer), "VideoPlayer"),
+        (typeof(Tarnvale.Engine.Video.VideoClip), "VideoClip"),
     ];
 
     /// <summary>Framework types declared here rather than by an attribute on the class.</summary>

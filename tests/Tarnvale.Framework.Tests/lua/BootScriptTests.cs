@@ -37,6 +37,8 @@ public sealed class BootScriptTests() : LuaTestBase(SampleScripts())
     public void TheBootScriptRegistersEventIdsAndModulesAndMovesFromSplashToLoginAfterASecond()
     {
         StartWorld();
+        // Where the intro video has played already (a first start shows it before the login).
+        Host.Settings.SetString("intro.played", "1");
 
         LuaManager.Get().DoFile(ArrowGameWorld.BootScript);
         Host.RunFrames(5);
