@@ -683,6 +683,8 @@ function CapsuleCollider.op_Equality(a, b) end
 ---@field m_cameraOriginalPos Vector3
 ---@field m_changeRect Rect
 ---@field m_decreaseFactor number
+---@field m_dialog any (read only)
+---@field m_dialogManager cs.DialogManager (read only)
 ---@field m_shake number
 ---@field m_shakeAmount number
 ---@field m_shakeLevel number
@@ -694,11 +696,18 @@ function CapsuleCollider.op_Equality(a, b) end
 ---@field testKeyBoard any
 ChallengeScene = {}
 
+---@param func function
+---@param a_table table
+function ChallengeScene:AddDialogListener(func, a_table) end
+
 ---@param a_func function
 ---@param a_table table
 function ChallengeScene:AddTestKeyBoard(a_func, a_table) end
 
 function ChallengeScene:ClearEffects() end
+
+---@param a_strPath string
+function ChallengeScene:CreateDialog(a_strPath) end
 
 ---@return HeroEntity
 function ChallengeScene:CreateHero() end
@@ -710,6 +719,14 @@ function ChallengeScene:CreateHero() end
 function ChallengeScene:CreateReward(a_reward, a_count, a_pos, a_value) end
 
 function ChallengeScene:Destroy() end
+
+function ChallengeScene:DialogPause() end
+
+function ChallengeScene:DialogPlay() end
+
+function ChallengeScene:DialogResume() end
+
+function ChallengeScene:DistroyDialog() end
 
 function ChallengeScene:Fly() end
 
@@ -794,6 +811,12 @@ function ChallengeScene:PlayPar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDurat
 ---@return integer
 function ChallengeScene:PlayScenePar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration) end
 
+function ChallengeScene:PlayableContinue() end
+
+function ChallengeScene:RemoveDialog() end
+
+function ChallengeScene:RemoveDialogListener() end
+
 ---@param a_nGUID integer
 function ChallengeScene:ResetEffect(a_nGUID) end
 
@@ -827,6 +850,8 @@ function ChallengeScene:TimeScale(a_timeScale) end
 
 ---@param a_timeElapsed integer
 function ChallengeScene:Update(a_timeElapsed) end
+
+function ChallengeScene:UpdateDialog() end
 
 ---@param a_timeElapsed integer
 function ChallengeScene:UpdateEffects(a_timeElapsed) end
@@ -1367,6 +1392,8 @@ function GameEntity:UpdateTargetPosition(x, y, z) end
 ---@field m_cameraOriginalPos Vector3
 ---@field m_changeRect Rect
 ---@field m_decreaseFactor number
+---@field m_dialog any (read only)
+---@field m_dialogManager cs.DialogManager (read only)
 ---@field m_shake number
 ---@field m_shakeAmount number
 ---@field m_shakeLevel number
@@ -1378,11 +1405,18 @@ function GameEntity:UpdateTargetPosition(x, y, z) end
 ---@field testKeyBoard any
 GameScene = {}
 
+---@param func function
+---@param a_table table
+function GameScene:AddDialogListener(func, a_table) end
+
 ---@param a_func function
 ---@param a_table table
 function GameScene:AddTestKeyBoard(a_func, a_table) end
 
 function GameScene:ClearEffects() end
+
+---@param a_strPath string
+function GameScene:CreateDialog(a_strPath) end
 
 ---@return HeroEntity
 function GameScene:CreateHero() end
@@ -1394,6 +1428,14 @@ function GameScene:CreateHero() end
 function GameScene:CreateReward(a_reward, a_count, a_pos, a_value) end
 
 function GameScene:Destroy() end
+
+function GameScene:DialogPause() end
+
+function GameScene:DialogPlay() end
+
+function GameScene:DialogResume() end
+
+function GameScene:DistroyDialog() end
 
 function GameScene:Fly() end
 
@@ -1478,6 +1520,12 @@ function GameScene:PlayPar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration, 
 ---@return integer
 function GameScene:PlayScenePar(a_strPath, a_pos, a_scale, a_bLoop, a_nLoopDuration) end
 
+function GameScene:PlayableContinue() end
+
+function GameScene:RemoveDialog() end
+
+function GameScene:RemoveDialogListener() end
+
 ---@param a_nGUID integer
 function GameScene:ResetEffect(a_nGUID) end
 
@@ -1511,6 +1559,8 @@ function GameScene:TimeScale(a_timeScale) end
 
 ---@param a_timeElapsed integer
 function GameScene:Update(a_timeElapsed) end
+
+function GameScene:UpdateDialog() end
 
 ---@param a_timeElapsed integer
 function GameScene:UpdateEffects(a_timeElapsed) end

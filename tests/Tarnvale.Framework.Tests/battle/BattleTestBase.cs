@@ -194,6 +194,7 @@ public abstract class BattleTestBase : HostTestBase
         CopyDirectory(Path.Combine(repo, "Media", "Main", "Battle"), Path.Combine(content, "Media", "Main", "Battle"));
         CopyDirectory(Path.Combine(repo, "Media", "Main", "Models"), Path.Combine(content, "Media", "Main", "Models"));
         CopyDirectory(Path.Combine(repo, "Media", "Main", "Textures"), Path.Combine(content, "Media", "Main", "Textures"));
+        CopyDirectory(Path.Combine(repo, "Media", "Main", "Story"), Path.Combine(content, "Media", "Main", "Story"));
         File.Copy(Path.Combine(repo, "layers.yaml"), Path.Combine(content, "layers.yaml"));
         foreach ((string path, string text) in TestContent)
         {

@@ -264,4 +264,40 @@ public sealed class GameSceneTests : BattleTestBase
         scene.Destroy();
         AssertNothingLeftBehind();
     }
+
+    [Fact]
+    public void TheSceneHoldsOneStoryDialogUnderItsTemplateAndDestroyTakesItAway()
+    {
+        const string Story = "Main/Story/Chapter1.prefab";
+        ChallengeScene scene = NewScene();
+        scene.DialogPlay();
+        scene.UpdateDialog();
+        Assert.Null(scene.m_dialog);
+
+        scene.CreateDialog(Story);
+        AssetObj first = scene.m_dialog!;
+        Assert.NotNull(scene.m_dialogManager);
+        // Under the scene template's instance, beside its Actors and Monsters.
+        Assert.Same(scene.actorRoot!.Transform.Parent!.Node, first.gameObject!.Transform.Parent!.Node);
+
+        // A listener (without a table: no first argument) hears the conversation open at the sequence's first signal.
+        Lua.DoString("dialogCalls = {}");
+        scene.AddDialogListener(Lua.DoString<Tarnvale.Lua.LuaFunctionRef>("return function(status, actor) dialogCalls[#dialogCalls + 1] = status .. ':' .. actor end"), null);
+        scene.DialogPlay();
+        Frames(200);
+        Assert.StartsWith($"{(int)DIALOGSTATUS.START}:", Lua.DoString<string>("return dialogCalls[1] or ''"), StringComparison.Ordinal);
+        Assert.True(scene.m_dialogManager!.bOpenUI);
+
+        // A second dialog replaces the first (the pooled instance comes back initialised afresh).
+        scene.CreateDialog(Story);
+        Assert.NotNull(scene.m_dialog);
+        Assert.False(scene.m_dialogManager!.bOpenUI);
+        scene.RemoveDialog();
+        Assert.NotNull(scene.m_dialog);
+
+        scene.Destroy();
+        Assert.Null(scene.m_dialog);
+        Assert.Null(scene.m_dialogManager);
+        AssertNothingLeftBehind();
+    }
 }
