@@ -17,6 +17,7 @@ internal static class YamlLimits
     /// <summary>Most nodes a document may have with every alias expanded.</summary>
     public const long MaxExpandedNodes = 1_000_000;
 
+    /// <remarks>A syntax error leaves as the reader's <see cref="YamlException"/>, for the caller to name its line.</remarks>
     public static void Check(SourceFile file, TextReader reader)
     {
         var parser = new Parser(reader);
@@ -28,11 +29,7 @@ internal static class YamlLimits
         {
             Walk(file, parser, sizes, open, ref total, ref line);
         }
-        catch (YamlException ex)
-        {
-            throw new BuildException(file.RelPath, $"YAML syntax error: {ex.Message}", ex.Start.Line);
-        }
-        catch (Exception ex) when (ex is not BuildException and not OutOfMemoryException)
+        catch (Exception ex) when (ex is not BuildException and not YamlException and not OutOfMemoryException)
         {
             // The reader fails with other exceptions on some malformed input (a plain scalar ending a flow mapping).
             throw new BuildException(file.RelPath, $"YAML that cannot be read after this line: {ex.Message}", line);
