@@ -17,7 +17,7 @@ internal static class YamlLimits
     /// <summary>Most nodes a document may have with every alias expanded.</summary>
     public const long MaxExpandedNodes = 1_000_000;
 
-    /// <remarks>A syntax error leaves as the reader's <see cref="YamlException"/>, for the caller to name its line.</remarks>
+    /// <summary>Refuses nesting and alias expansion past the limits; a syntax error leaves as the reader's <see cref="YamlException"/>, for the caller to name its line.</summary>
     public static void Check(SourceFile file, TextReader reader)
     {
         var parser = new Parser(reader);
