@@ -1,0 +1,26 @@
+#!/usr/bin/env bash
+# cjson speed of tarnvale-lua beside stock Lua 5.4 with the C module on the same script and document,
+# then pb.encode/pb.decode beside Google.Protobuf on the same message (BenchmarkDotNet).
+# Needs the Debian packages lua5.4 and lua-cjson.
+#   bench/lua-side-by-side.sh            both comparisons
+#   bench/lua-side-by-side.sh cjson      only the cjson one
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
+dotnet build tools/Tarnvale.LuaRunner -c Release -o "$out/lua" -v q -nologo > /dev/null
+
+c=$(lua5.4 bench/lua/cjson-speed.lua)
+ours=$(dotnet "$out/lua/tarnvale-lua.dll" bench/lua/cjson-speed.lua)
+echo "C module (lua5.4):  $(echo "$c" | tr '\n' ' ')"
+echo "tarnvale-lua:       $(echo "$ours" | tr '\n' ' ')"
+for op in encode decode; do
+    a=$(echo "$c" | awk -v op=$op '$1 == op { print $2 }')
+    b=$(echo "$ours" | awk -v op=$op '$1 == op { print $2 }')
+    echo "cjson.$op: $(awk -v a="$a" -v b="$b" 'BEGIN { printf "%.2f", b / a }')x the C module ($b vs $a MB/s)"
+done
+
+if [ "${1:-all}" != "cjson" ]; then
+    dotnet run -c Release --project bench/Tarnvale.Benchmarks -- --filter '*PbBenchmarks*' --join 2>&1 \
+        | awk '/^\| *Method/ || /^\| *(Lua|Google|Pb)/ || /ratio/ { print }'
+fi
