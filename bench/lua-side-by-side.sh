@@ -10,8 +10,15 @@ out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 dotnet build tools/Tarnvale.LuaRunner -c Release -o "$out/lua" -v q -nologo > /dev/null
 
-c=$(lua5.4 bench/lua/cjson-speed.lua)
-ours=$(dotnet "$out/lua/tarnvale-lua.dll" bench/lua/cjson-speed.lua)
+# Three alternating runs of each (the machine may be shared); the best rate of each operation counts.
+c=""; ours=""
+for _ in 1 2 3; do
+    c+=$(lua5.4 bench/lua/cjson-speed.lua)$'\n'
+    ours+=$(dotnet "$out/lua/tarnvale-lua.dll" bench/lua/cjson-speed.lua)$'\n'
+done
+best() { awk '{ if ($2 > b[$1]) { b[$1] = $2; n[$1] = $3 } } END { for (k in b) print k, b[k], n[k] }' | sort; }
+c=$(echo "$c" | best)
+ours=$(echo "$ours" | best)
 echo "C module (lua5.4):  $(echo "$c" | tr '\n' ' ')"
 echo "tarnvale-lua:       $(echo "$ours" | tr '\n' ' ')"
 for op in encode decode; do

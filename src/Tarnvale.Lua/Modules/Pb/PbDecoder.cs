@@ -5,7 +5,7 @@ using Tarnvale.Lua.Native;
 namespace Tarnvale.Lua.Modules.Pb;
 
 /// <summary>Reads a message into a Lua table; unknown fields are skipped, bad bytes fail with the offset.</summary>
-internal sealed unsafe class PbDecoder(PbOptions options)
+internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
 {
     /// <summary>Deepest nesting of messages (and groups) accepted, as other decoders limit it.</summary>
     public const int MaxDepth = 100;
@@ -23,6 +23,10 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         try
         {
             Message(l, ref r, message, LuaNative.lua_absindex(l, idx), 0, fresh);
+            if (options.Hooks)
+            {
+                PbState.RunHook(l, state.DecodeHooks, message, idx, "pb.decode");
+            }
         }
         catch (PbFormatException e)
         {
@@ -103,6 +107,13 @@ internal sealed unsafe class PbDecoder(PbOptions options)
                 }
                 Single(l, ref r, f, depth, existing: merge);
                 LuaNative.lua_rawset(l, t);
+                if (f.OneofIndex >= 0)
+                {
+                    // t[oneof] = the member set last, so scripts can switch on it.
+                    PushOneofName(l, message, f.OneofIndex);
+                    PbStack.PushName(l, f);
+                    LuaNative.lua_rawset(l, t);
+                }
             }
             _field = null;
             _in = message;
@@ -111,6 +122,67 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         {
             PbDefaults.Fill(l, message, t, options, fresh ? seen : null);
         }
+        if (options.DefaultArrays || options.DefaultMessages)
+        {
+            AbsentContainers(l, message, t);
+        }
+        if (options.DefaultMetatable)
+        {
+            LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, DefaultsMetatable(l, message));
+            LuaNative.lua_setmetatable(l, t);
+        }
+    }
+
+    // decode_default_array / decode_default_message: absent repeated, map and message fields become tables.
+    private void AbsentContainers(nint l, PbMessage message, int t)
+    {
+        foreach (PbField f in message.Fields)
+        {
+            bool array = f.IsRepeated && options.DefaultArrays;
+            bool sub = !f.IsRepeated && f.Type == PbFieldType.Message && f.OneofIndex < 0 && f.Message != null && options.DefaultMessages;
+            if (!array && !sub)
+            {
+                continue;
+            }
+            if (RawGet(l, t, f) != LuaNative.TNil)
+            {
+                PbNative.SetTop(l, -2);
+                continue;
+            }
+            PbNative.SetTop(l, -2);
+            PbStack.PushName(l, f);
+            LuaNative.lua_createtable(l, 0, 0);
+            if (sub)
+            {
+                PbDefaults.Fill(l, f.Message!, LuaNative.lua_gettop(l), options);
+            }
+            LuaNative.lua_rawset(l, t);
+        }
+    }
+
+    // { __index = the type's defaults }, made once per loaded type.
+    private int DefaultsMetatable(nint l, PbMessage message)
+    {
+        if (message.DefaultsMetatableRef == 0)
+        {
+            LuaNative.lua_createtable(l, 0, 1);
+            LuaNative.lua_createtable(l, 0, message.Fields.Count);
+            PbDefaults.Fill(l, message, LuaNative.lua_gettop(l), options);
+            LuaStrings.RawSetField(l, -2, "__index");
+            message.DefaultsMetatableRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
+        }
+        return message.DefaultsMetatableRef;
+    }
+
+    private static void PushOneofName(nint l, PbMessage message, int index)
+    {
+        int[] refs = message.OneofKeyRefs ??= new int[message.Oneofs.Count];
+        if (refs[index] == 0)
+        {
+            LuaStrings.Push(l, message.Oneofs[index]);
+            refs[index] = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
+        }
+        LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, refs[index]);
     }
 
     // Pushes one value; a message goes into the table already on the stack top when existing is set (fields seen twice merge).
@@ -130,6 +202,10 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         int old = r.PushLimit();
         Message(l, ref r, sub, LuaNative.lua_gettop(l), depth + 1, fresh: !existing);
         r.PopLimit(old);
+        if (options.Hooks)
+        {
+            PbState.RunHook(l, state.DecodeHooks, sub, -1, "pb.decode");
+        }
         _field = f;
     }
 
@@ -214,15 +290,12 @@ internal sealed unsafe class PbDecoder(PbOptions options)
 
     private void Int64(nint l, long v, bool unsigned)
     {
-        if (!options.Int64AsString)
+        if (options.Int64 == PbOptions.Int64Mode.Number)
         {
             LuaNative.lua_pushinteger(l, v);
             return;
         }
-        Span<byte> text = stackalloc byte[24];
-        int n;
-        bool ok = unsigned ? ((ulong)v).TryFormat(text, out n, default, CultureInfo.InvariantCulture) : v.TryFormat(text, out n, default, CultureInfo.InvariantCulture);
-        LuaStrings.Push(l, text[..(ok ? n : 0)]);
+        PbInt64Text.Push(l, v, unsigned, options.Int64 == PbOptions.Int64Mode.HexString);
     }
 
     // Pushes the array or map table of a repeated field, creating it on first use.

@@ -6,7 +6,7 @@ namespace Tarnvale.Lua.Modules.Pb;
 
 /// <summary>Writes a Lua table as a message: fields in field-number order, as the other encoders of the format do.</summary>
 /// <remarks>Fields are read with raw access, so metatables (and their errors) never run inside the encoder.</remarks>
-internal sealed unsafe class PbEncoder(PbOptions options)
+internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
 {
     private readonly WireWriter _out = new();
     private readonly PbField?[] _path = new PbField?[PbDecoder.MaxDepth + 2];
@@ -192,6 +192,10 @@ internal sealed unsafe class PbEncoder(PbOptions options)
             case PbFieldType.Enum: _out.Varint((ulong)(long)EnumNumber(l, f, v, depth)); break;
             case PbFieldType.Message:
                 PbMessage sub = f.Message ?? throw Fail(depth + 1, $"has type '{f.TypeName}', which is not loaded; load its descriptor first");
+                if (options.EncodeHooks)
+                {
+                    PbState.RunHook(l, state.EncodeHooks, sub, v, "pb.encode");
+                }
                 if (LuaNative.lua_type(l, v) != LuaNative.TTable)
                 {
                     throw Fail(depth + 1, $"expects a table ({sub.FullName}), got {Describe(l, v)}");
@@ -205,19 +209,23 @@ internal sealed unsafe class PbEncoder(PbOptions options)
         }
     }
 
-    // Integers, floats with an integral value, and decimal strings (the form int64_as_string decodes to).
+    // Integers, floats with an integral value, and the text forms int64_as_string decodes to; text out of range is refused.
     private long Integer(nint l, PbField f, int v, int depth)
     {
-        int ok;
-        long i = LuaNative.lua_tointegerx(l, v, &ok);
-        if (ok != 0)
+        int type = LuaNative.lua_type(l, v);
+        if (type == LuaNative.TNumber)
         {
-            return i;
+            int ok;
+            long i = LuaNative.lua_tointegerx(l, v, &ok);
+            if (ok != 0)
+            {
+                return i;
+            }
         }
-        if (LuaNative.lua_type(l, v) == LuaNative.TString
-            && ulong.TryParse(LuaStrings.Span(l, v, out _), NumberStyles.None, CultureInfo.InvariantCulture, out ulong u))
+        // Text is read as text: Lua's own conversion would pass through a double and clamp out-of-range values.
+        else if (type == LuaNative.TString && PbInt64Text.TryParse(LuaStrings.Span(l, v, out _), out long parsed))
         {
-            return (long)u;
+            return parsed;
         }
         string what = LuaNative.lua_type(l, v) == LuaNative.TNumber ? "a number without an integer value" : Describe(l, v);
         throw Fail(depth + 1, $"expects an integer, got {what}");

@@ -40,6 +40,29 @@ internal sealed class PbMessage(string fullName, string file, bool proto3)
         _sorted = null;
     }
 
+    /// <summary>Removes a field by name; false when there is none.</summary>
+    public bool Remove(string name)
+    {
+        if (!_byName.Remove(name, out PbField? field))
+        {
+            return false;
+        }
+        _byNumber.Remove(field.Number);
+        Fields.Remove(field);
+        for (int i = 0; i < Fields.Count; i++)
+        {
+            Fields[i].Index = i;
+        }
+        _sorted = null;
+        return true;
+    }
+
+    /// <summary>Registry reference of the metatable <c>use_default_metatable</c> gives decoded tables, or 0.</summary>
+    public int DefaultsMetatableRef { get; set; }
+
+    /// <summary>Oneof names as Lua strings in the registry, by oneof index (made on first decode).</summary>
+    public int[]? OneofKeyRefs { get; set; }
+
     /// <summary>Finds a field by name.</summary>
     public PbField? Find(string name) => _byName.GetValueOrDefault(name);
 

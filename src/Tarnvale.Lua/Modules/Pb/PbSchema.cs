@@ -75,6 +75,13 @@ internal sealed class PbSchema
         return removed;
     }
 
+    /// <summary>Removes one field of a message type (<c>pb.clear(type, field)</c>); false when either is unknown.</summary>
+    public bool RemoveField(string type, string field)
+    {
+        PbMessage? m = FindMessage(type);
+        return m != null && m.Remove(field);
+    }
+
     /// <summary>Finds a message type by name, with or without the leading dot.</summary>
     public PbMessage? FindMessage(string name) => _messages.GetValueOrDefault(Qualify(name));
 

@@ -66,6 +66,14 @@ internal sealed class WireWriter
         Length += bytes.Length;
     }
 
+    /// <summary>Writes the bytes as they are.</summary>
+    public void Raw(ReadOnlySpan<byte> bytes)
+    {
+        Ensure(bytes.Length);
+        bytes.CopyTo(_buffer.AsSpan(Length));
+        Length += bytes.Length;
+    }
+
     /// <summary>Starts a length-delimited block whose length is not known yet; returns its start for <see cref="EndBlock"/>.</summary>
     public int BeginBlock() => Length;
 

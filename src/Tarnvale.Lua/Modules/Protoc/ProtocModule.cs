@@ -22,7 +22,9 @@ public static class ProtocModule
         descriptorSchema.Load(ProtoCompiler.Compile(DescriptorProtoSource.Name, DescriptorProtoSource.Text, _ => null, includeImports: false));
         descriptorSchema.BindKeys(runtime.State);
         PbMessage setType = descriptorSchema.Require(".google.protobuf.FileDescriptorSet", "protoc");
-        var decoder = new PbDecoder(new PbOptions { Defaults = PbOptions.DefaultsMode.None });
+        var descriptorState = new PbState();
+        descriptorState.Options.Defaults = PbOptions.DefaultsMode.None;
+        PbDecoder decoder = descriptorState.Decoder;
 
         runtime.PushFunction(new DelegateCallable("protoc.compile", l =>
         {
@@ -95,6 +97,6 @@ public static class ProtocModule
                 return File.ReadAllText(path);
             }
         }
-        return import == DescriptorProtoSource.Name ? DescriptorProtoSource.Text : null;
+        return WellKnownProtos.Find(import);
     }
 }
