@@ -1,17 +1,24 @@
 using BenchmarkDotNet.Attributes;
+using Google.Protobuf;
 using Tarnvale.Lua;
 using Tarnvale.Lua.Modules.Protoc;
 
 namespace Tarnvale.Benchmarks.Lua;
 
-/// <summary>pb.encode/decode of a typical game message: a battle snapshot of 30 units with nested, repeated and map fields.</summary>
-/// <remarks>MB/s = <see cref="MessageBytes"/> / mean time. Allocated bytes are managed only; the tables decode builds live in the Lua heap.</remarks>
+/// <summary>pb.encode/decode of a typical game message (a battle snapshot of 30 units with nested, repeated and map fields,
+/// about 2 KB) beside Google.Protobuf encoding and decoding the same message in C#, the limit on this runtime.</summary>
+/// <remarks>
+/// The ratios to report are Encode / GoogleEncode and Decode / GoogleDecode. Allocated bytes are managed only; the
+/// tables decode builds and the string encode returns live in the Lua heap.
+/// </remarks>
 [MemoryDiagnoser]
 public class PbBenchmarks
 {
     private LuaRuntime _lua = null!;
     private LuaFunctionRef _encode = null!;
     private LuaFunctionRef _decode = null!;
+    private BenchSnapshot _message = null!;
+    private byte[] _bytes = [];
 
     /// <summary>Size of the encoded snapshot in bytes.</summary>
     public int MessageBytes { get; private set; }
@@ -45,7 +52,13 @@ public class PbBenchmarks
             end
             bytes = pb.encode('bench.Snapshot', snapshot)
             """);
-        MessageBytes = _lua.GetGlobal<byte[]>("bytes")!.Length;
+        _bytes = _lua.GetGlobal<byte[]>("bytes")!;
+        MessageBytes = _bytes.Length;
+        _message = BenchSnapshot.Parser.ParseFrom(_bytes);
+        if (!_message.ToByteArray().AsSpan().SequenceEqual(_bytes))
+        {
+            throw new InvalidOperationException("Google.Protobuf and pb wrote the snapshot differently; the comparison would not be fair");
+        }
         _encode = _lua.DoString<LuaFunctionRef>("return function() return pb.encode('bench.Snapshot', snapshot) end")!;
         _decode = _lua.DoString<LuaFunctionRef>("return function() return pb.decode('bench.Snapshot', bytes) end")!;
         Console.WriteLine($"// snapshot: {MessageBytes} bytes");
@@ -62,4 +75,12 @@ public class PbBenchmarks
     /// <summary>pb.decode of the snapshot bytes into Lua tables.</summary>
     [Benchmark]
     public void Decode() => _decode.Call();
+
+    /// <summary>Google.Protobuf writing the same snapshot to a new array.</summary>
+    [Benchmark]
+    public byte[] GoogleEncode() => _message.ToByteArray();
+
+    /// <summary>Google.Protobuf parsing the same bytes into message objects.</summary>
+    [Benchmark]
+    public BenchSnapshot GoogleDecode() => BenchSnapshot.Parser.ParseFrom(_bytes);
 }

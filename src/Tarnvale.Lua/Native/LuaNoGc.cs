@@ -51,14 +51,21 @@ internal static unsafe class LuaNoGc
 }
 
 /// <summary>Stops the Lua collector for a scope (and restarts it only if it was running), so no finaliser runs inside.</summary>
+/// <remarks>
+/// On restart the collector does the incremental work the paused allocations would have asked for, so a program that
+/// allocates mostly inside pauses (decoding in a loop) still collects its garbage.
+/// </remarks>
 internal readonly ref struct LuaGcPause
 {
     private const int Stop = 0;
     private const int Restart = 1;
+    private const int CountKilobytes = 3;
+    private const int Step = 5;
     private const int IsRunning = 9;
 
     private readonly nint _l;
     private readonly bool _wasRunning;
+    private readonly int _startKilobytes;
 
     /// <summary>Stops the collector of state <paramref name="l"/>.</summary>
     public LuaGcPause(nint l)
@@ -67,16 +74,22 @@ internal readonly ref struct LuaGcPause
         _wasRunning = LuaNative.lua_gc(l, IsRunning, 0) != 0;
         if (_wasRunning)
         {
+            _startKilobytes = LuaNative.lua_gc(l, CountKilobytes, 0);
             LuaNative.lua_gc(l, Stop, 0);
         }
     }
 
-    /// <summary>Restarts the collector if this pause stopped it.</summary>
+    /// <summary>Restarts the collector if this pause stopped it, and lets it catch up.</summary>
     public void Dispose()
     {
         if (_wasRunning)
         {
             LuaNative.lua_gc(_l, Restart, 0);
+            int grown = LuaNative.lua_gc(_l, CountKilobytes, 0) - _startKilobytes;
+            if (grown > 0)
+            {
+                LuaNative.lua_gc(_l, Step, grown);
+            }
         }
     }
 }

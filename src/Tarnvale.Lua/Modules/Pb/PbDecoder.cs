@@ -14,12 +14,15 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
     private PbMessage? _in;
 
     /// <summary>Decodes <paramref name="data"/> as <paramref name="message"/> into the table at <paramref name="idx"/>.</summary>
-    /// <remarks><paramref name="fresh"/> says the table is new and empty, so defaults need no check for existing values.</remarks>
+    /// <remarks><paramref name="fresh"/> says the table is new and empty, so defaults need no check for existing values.
+    /// Hooks may run Lua code inside; the collector is paused meanwhile and catches up afterwards.</remarks>
     public void Decode(nint l, PbMessage message, ReadOnlySpan<byte> data, int idx, bool fresh)
     {
         _field = null;
         _in = message;
         var r = new WireReader(data);
+        // The collector waits until the tables are built, so the pushes can skip the GC transition.
+        using var pause = new LuaGcPause(l);
         try
         {
             Message(l, ref r, message, LuaNative.lua_absindex(l, idx), 0, fresh);
@@ -41,11 +44,16 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
         {
             throw new PbFormatException($"messages nested deeper than {MaxDepth}", r.Position);
         }
-        if (LuaNative.lua_checkstack(l, 8) == 0)
+        if (LuaNoGc.lua_checkstack(l, 8) == 0)
         {
             throw new PbFormatException("the Lua stack cannot grow (nesting too deep)", r.Position);
         }
         ulong seen = 0;
+        // The array or map of the repeated field read last stays in this slot: entries of one field come together.
+        int slot = LuaNative.lua_gettop(l) + 1;
+        LuaNative.lua_pushnil(l);
+        PbField? held = null;
+        long count = 0;
         while (r.TryReadTag(out int number, out int wire))
         {
             PbField? f = message.Find(number);
@@ -55,28 +63,32 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
                 r.Skip(number, wire, depth);
                 continue;
             }
-            seen |= f.Index < 64 ? 1UL << f.Index : 0;
+            ulong bit = f.Index < 64 ? 1UL << f.Index : 0;
+            // In a table made here, a field not seen yet has no value: no look-up needed.
+            bool absent = fresh && bit != 0 && (seen & bit) == 0;
+            seen |= bit;
             _field = f;
             _in = message;
+            if (f.IsRepeated && held != f)
+            {
+                int size = absent ? r.CountRun(number, wire, wire == WireType.Delimited && WireType.IsPackable(f.Type), FixedSize(f.Type)) : 0;
+                count = HoldContainer(l, t, f, slot, absent, size);
+                held = f;
+            }
             if (f.IsMap)
             {
                 Expect(f, wire, WireType.Delimited, r.Position);
-                Container(l, t, f);
-                MapEntry(l, ref r, f.Message!, LuaNative.lua_gettop(l), depth);
-                PbNative.SetTop(l, -2);
+                MapEntry(l, ref r, f.Message!, slot, depth);
             }
             else if (f.IsRepeated)
             {
-                Container(l, t, f);
-                int arr = LuaNative.lua_gettop(l);
-                long n = (long)LuaNative.lua_rawlen(l, arr);
                 if (wire == WireType.Delimited && WireType.IsPackable(f.Type))
                 {
                     int old = r.PushLimit();
                     while (!r.AtEnd)
                     {
                         Scalar(l, ref r, f);
-                        LuaNative.lua_rawseti(l, arr, ++n);
+                        LuaNoGc.lua_rawseti(l, slot, ++count);
                     }
                     r.PopLimit(old);
                 }
@@ -84,9 +96,8 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
                 {
                     Expect(f, wire, WireType.Of(f.Type), r.Position);
                     Single(l, ref r, f, depth, existing: false);
-                    LuaNative.lua_rawseti(l, arr, ++n);
+                    LuaNoGc.lua_rawseti(l, slot, ++count);
                 }
-                PbNative.SetTop(l, -2);
             }
             else
             {
@@ -97,7 +108,7 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
                 }
                 PbStack.PushName(l, f);
                 bool merge = false;
-                if (f.Type == PbFieldType.Message)
+                if (f.Type == PbFieldType.Message && !absent)
                 {
                     merge = RawGet(l, t, f) == LuaNative.TTable;
                     if (!merge)
@@ -106,18 +117,19 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
                     }
                 }
                 Single(l, ref r, f, depth, existing: merge);
-                LuaNative.lua_rawset(l, t);
+                LuaNoGc.lua_rawset(l, t);
                 if (f.OneofIndex >= 0)
                 {
                     // t[oneof] = the member set last, so scripts can switch on it.
                     PushOneofName(l, message, f.OneofIndex);
                     PbStack.PushName(l, f);
-                    LuaNative.lua_rawset(l, t);
+                    LuaNoGc.lua_rawset(l, t);
                 }
             }
             _field = null;
             _in = message;
         }
+        PbNative.SetTop(l, slot - 1);
         if (options.FillsDefaults(message))
         {
             PbDefaults.Fill(l, message, t, options, fresh ? seen : null);
@@ -197,7 +209,7 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
             $"pb.decode: field '{f.Name}' has type '{f.TypeName}', which is not loaded; load its descriptor first");
         if (!existing)
         {
-            LuaNative.lua_createtable(l, 0, sub.Fields.Count);
+            LuaNoGc.lua_createtable(l, 0, sub.Fields.Count);
         }
         int old = r.PushLimit();
         Message(l, ref r, sub, LuaNative.lua_gettop(l), depth + 1, fresh: !existing);
@@ -214,9 +226,15 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
         PbField key = entry.Find(1) ?? throw new PbFormatException("map entry type has no key field", r.Position);
         PbField value = entry.Find(2) ?? throw new PbFormatException("map entry type has no value field", r.Position);
         int old = r.PushLimit();
+        int top = LuaNative.lua_gettop(l);
+        if (SimpleEntry(l, ref r, key, value, map, depth))
+        {
+            r.PopLimit(old);
+            return;
+        }
         LuaNative.lua_pushnil(l);
         LuaNative.lua_pushnil(l);
-        int k = map + 1, v = map + 2;
+        int k = top + 1, v = top + 2;
         while (r.TryReadTag(out int number, out int wire))
         {
             PbField? f = number == 1 ? key : number == 2 ? value : null;
@@ -246,7 +264,7 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
         {
             if (value.Type == PbFieldType.Message)
             {
-                LuaNative.lua_createtable(l, 0, 0);
+                LuaNoGc.lua_createtable(l, 0, 0);
             }
             else
             {
@@ -255,7 +273,35 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
             PbNative.lua_copy(l, -1, v);
             PbNative.SetTop(l, -2);
         }
-        LuaNative.lua_rawset(l, map);
+        LuaNoGc.lua_rawset(l, map);
+    }
+
+    // The usual entry: the key, then the value, nothing else. Anything else is read again the general way.
+    private bool SimpleEntry(nint l, ref WireReader r, PbField key, PbField value, int map, int depth)
+    {
+        WireReader start = r;
+        int top = LuaNative.lua_gettop(l);
+        if (!r.TryReadTag(out int n1, out int w1) || n1 != 1 || w1 != WireType.Of(key.Type))
+        {
+            r = start;
+            return false;
+        }
+        Scalar(l, ref r, key);
+        if (!r.TryReadTag(out int n2, out int w2) || n2 != 2 || w2 != WireType.Of(value.Type))
+        {
+            PbNative.SetTop(l, top);
+            r = start;
+            return false;
+        }
+        Single(l, ref r, value, depth, existing: false);
+        if (!r.AtEnd)
+        {
+            PbNative.SetTop(l, top);
+            r = start;
+            return false;
+        }
+        LuaNoGc.lua_rawset(l, map);
+        return true;
     }
 
     private void Scalar(nint l, ref WireReader r, PbField f)
@@ -282,7 +328,7 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
             case PbFieldType.Float: LuaNative.lua_pushnumber(l, BitConverter.UInt32BitsToSingle(r.ReadFixed32())); break;
             case PbFieldType.Double: LuaNative.lua_pushnumber(l, BitConverter.UInt64BitsToDouble(r.ReadFixed64())); break;
             case PbFieldType.String:
-            case PbFieldType.Bytes: LuaStrings.Push(l, r.ReadDelimited()); break;
+            case PbFieldType.Bytes: LuaNoGc.PushBytes(l, r.ReadDelimited()); break;
             case PbFieldType.Enum: PbDefaults.PushEnum(l, f.Enum, (int)r.ReadVarint(), options); break;
             default: throw new PbFormatException($"field of type {WireType.Name(f.Type)} cannot be read", r.Position);
         }
@@ -298,6 +344,34 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
         PbInt64Text.Push(l, v, unsigned, options.Int64 == PbOptions.Int64Mode.HexString);
     }
 
+    // Puts the array or map of f into the slot (made when absent); returns how many array items it has.
+    // A new one is made at its final size (size: the items that follow), so filling it never rehashes.
+    private static long HoldContainer(nint l, int t, PbField f, int slot, bool absent, int size)
+    {
+        if (absent)
+        {
+            LuaNoGc.lua_createtable(l, f.IsMap ? 0 : size, f.IsMap ? size : 0);
+            PbStack.PushName(l, f);
+            LuaNative.lua_pushvalue(l, -2);
+            LuaNoGc.lua_rawset(l, t);
+            PbNative.lua_copy(l, -1, slot);
+            PbNative.SetTop(l, -2);
+            return 0;
+        }
+        Container(l, t, f);
+        long n = (long)LuaNative.lua_rawlen(l, -1);
+        PbNative.lua_copy(l, -1, slot);
+        PbNative.SetTop(l, -2);
+        return n;
+    }
+
+    private static int FixedSize(PbFieldType type) => WireType.Of(type) switch
+    {
+        WireType.Fixed32 => 4,
+        WireType.Fixed64 => 8,
+        _ => 0,
+    };
+
     // Pushes the array or map table of a repeated field, creating it on first use.
     private static void Container(nint l, int t, PbField f)
     {
@@ -306,10 +380,10 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
             return;
         }
         PbNative.SetTop(l, -2);
-        LuaNative.lua_createtable(l, 0, 0);
+        LuaNoGc.lua_createtable(l, 0, 0);
         PbStack.PushName(l, f);
         LuaNative.lua_pushvalue(l, -2);
-        LuaNative.lua_rawset(l, t);
+        LuaNoGc.lua_rawset(l, t);
     }
 
     // The last member of a oneof seen wins, so earlier members are removed.
@@ -321,7 +395,7 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
             {
                 PbStack.PushName(l, other);
                 LuaNative.lua_pushnil(l);
-                LuaNative.lua_rawset(l, t);
+                LuaNoGc.lua_rawset(l, t);
             }
         }
     }

@@ -94,10 +94,10 @@ internal static unsafe class PbDefaults
     /// <summary>Pushes an enum value as its name (when the option says so and the number is known) or as its number.</summary>
     public static void PushEnum(nint l, PbEnum? e, int number, PbOptions options)
     {
-        string? name = options.EnumAsName ? e?.NameOf(number) : null;
-        if (name != null)
+        int nameRef = options.EnumAsName && e != null ? e.NameRef(l, number) : 0;
+        if (nameRef != 0)
         {
-            LuaStrings.Push(l, name);
+            LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, nameRef);
         }
         else
         {

@@ -36,20 +36,26 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         {
             throw Fail(depth, $"messages nested deeper than {PbDecoder.MaxDepth}; a table may contain itself");
         }
-        if (LuaNative.lua_checkstack(l, 6) == 0)
+        if (LuaNoGc.lua_checkstack(l, 6) == 0)
         {
             throw Fail(depth, "the Lua stack cannot grow (nesting too deep)");
         }
+        int v = LuaNative.lua_gettop(l) + 1;
         foreach (PbField f in message.ByNumberOrder)
         {
             PbStack.PushName(l, f);
-            if (LuaNative.lua_rawget(l, t) == LuaNative.TNil)
+            int type = LuaNative.lua_rawget(l, t);
+            if (type == LuaNative.TNil)
             {
-                PbNative.SetTop(l, -2);
+                PbNative.SetTop(l, v - 1);
                 continue;
             }
             _path[depth] = f;
-            int v = LuaNative.lua_gettop(l);
+            if (!f.IsRepeated && Plain(l, message, f, v, type))
+            {
+                PbNative.SetTop(l, v - 1);
+                continue;
+            }
             if (f.IsRepeated)
             {
                 if (LuaNative.lua_type(l, v) != LuaNative.TTable)
@@ -111,7 +117,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         PbField key = entry.Find(1) ?? throw Fail(depth + 1, "has a map entry type without a key field");
         PbField value = entry.Find(2) ?? throw Fail(depth + 1, "has a map entry type without a value field");
         LuaNative.lua_pushnil(l);
-        while (LuaNative.lua_next(l, map) != 0)
+        while (LuaNoGc.lua_next(l, map) != 0)
         {
             int v = LuaNative.lua_gettop(l);
             _out.Tag(f.Number, WireType.Delimited);
@@ -122,6 +128,79 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             Value(l, value, v, depth);
             _out.EndBlock(block);
             PbNative.SetTop(l, v - 1);
+        }
+    }
+
+    // The common singular cases, with one read of the value: integers, floats, booleans and strings of their own types.
+    // False leaves the value to the general path, which also gives the errors.
+    private bool Plain(nint l, PbMessage message, PbField f, int v, int type)
+    {
+        bool skipZero = message.Proto3 && !options.EncodeDefaultValues && !f.Proto3Optional && f.OneofIndex < 0;
+        switch (type)
+        {
+            case LuaNative.TNumber when f.Type is PbFieldType.Double or PbFieldType.Float:
+                double d = LuaNative.lua_tonumberx(l, v, null);
+                if (d == 0 && skipZero)
+                {
+                    return true;
+                }
+                if (f.Type == PbFieldType.Double)
+                {
+                    _out.Tag(f.Number, WireType.Fixed64);
+                    _out.Fixed64(BitConverter.DoubleToUInt64Bits(d));
+                }
+                else
+                {
+                    _out.Tag(f.Number, WireType.Fixed32);
+                    _out.Fixed32(BitConverter.SingleToUInt32Bits((float)d));
+                }
+                return true;
+            case LuaNative.TNumber when f.Type is not (PbFieldType.Bool or PbFieldType.String or PbFieldType.Bytes or PbFieldType.Message or PbFieldType.Group):
+                int ok;
+                long i = LuaNative.lua_tointegerx(l, v, &ok);
+                if (ok == 0)
+                {
+                    return false;
+                }
+                if (i == 0 && skipZero)
+                {
+                    return true;
+                }
+                _out.Tag(f.Number, WireType.Of(f.Type));
+                WriteInteger(f.Type, i);
+                return true;
+            case LuaNative.TBoolean when f.Type == PbFieldType.Bool:
+                bool b = LuaNative.lua_toboolean(l, v) != 0;
+                if (b || !skipZero)
+                {
+                    _out.Tag(f.Number, WireType.Varint);
+                    _out.Varint(b ? 1UL : 0UL);
+                }
+                return true;
+            case LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes:
+                ReadOnlySpan<byte> text = LuaNoGc.StringSpan(l, v);
+                if (text.Length != 0 || !skipZero)
+                {
+                    _out.Tag(f.Number, WireType.Delimited);
+                    _out.Delimited(text);
+                }
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void WriteInteger(PbFieldType type, long i)
+    {
+        switch (type)
+        {
+            case PbFieldType.Int32 or PbFieldType.Enum: _out.Varint((ulong)(long)(int)i); break;
+            case PbFieldType.UInt32: _out.Varint((uint)i); break;
+            case PbFieldType.SInt32: _out.Varint(PbWireFormat.ZigZag32((int)i)); break;
+            case PbFieldType.SInt64: _out.Varint(PbWireFormat.ZigZag64(i)); break;
+            case PbFieldType.Fixed32 or PbFieldType.SFixed32: _out.Fixed32((uint)i); break;
+            case PbFieldType.Fixed64 or PbFieldType.SFixed64: _out.Fixed64((ulong)i); break;
+            default: _out.Varint((ulong)i); break;
         }
     }
 
@@ -141,7 +220,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             case LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes:
                 return LuaNative.lua_rawlen(l, v) == 0;
             case LuaNative.TString when f.Type == PbFieldType.Enum:
-                return f.Enum != null && f.Enum.TryGetNumber(LuaStrings.Span(l, v, out _), out int number) && number == 0;
+                return f.Enum != null && f.Enum.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number) && number == 0;
             case LuaNative.TString:
                 // Numbers given as text, as int64_as_string decodes them.
                 int ok;
@@ -187,7 +266,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 {
                     throw Fail(depth + 1, $"expects a string, got {Describe(l, v)}");
                 }
-                _out.Delimited(LuaStrings.Span(l, v, out _));
+                _out.Delimited(LuaNoGc.StringSpan(l, v));
                 break;
             case PbFieldType.Enum: _out.Varint((ulong)(long)EnumNumber(l, f, v, depth)); break;
             case PbFieldType.Message:
@@ -243,7 +322,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         if (LuaNative.lua_type(l, v) == LuaNative.TString)
         {
             PbEnum e = f.Enum ?? throw Fail(depth + 1, $"has type '{f.TypeName}', which is not loaded; load its descriptor first");
-            return e.TryGetNumber(LuaStrings.Span(l, v, out _), out int number)
+            return e.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number)
                 ? number
                 : throw Fail(depth + 1, $"has no value named '{LuaStrings.Read(l, v)}' in enum '{e.FullName}'; use one of its names or a number");
         }

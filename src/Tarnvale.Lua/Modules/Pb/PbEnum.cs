@@ -45,6 +45,27 @@ internal sealed class PbEnum(string fullName, string file)
         return _byName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars[..n], out number);
     }
 
+    private readonly Dictionary<int, int> _nameRefs = [];
+
+    /// <summary>Registry reference of the name of <paramref name="number"/> as a Lua string (made on first use), or 0 when it has none.</summary>
+    /// <remarks>Decoding pushes it with one call that neither allocates nor takes the GC transition.</remarks>
+    public int NameRef(nint l, int number)
+    {
+        if (_nameRefs.TryGetValue(number, out int r))
+        {
+            return r;
+        }
+        string? name = NameOf(number);
+        if (name == null)
+        {
+            return 0;
+        }
+        Interop.LuaStrings.Push(l, name);
+        r = Native.LuaNative.luaL_ref(l, Native.LuaNative.RegistryIndex);
+        _nameRefs[number] = r;
+        return r;
+    }
+
     /// <summary>Finds the first name of a number.</summary>
     public string? NameOf(int number) => _byNumber.GetValueOrDefault(number);
 }

@@ -152,7 +152,6 @@ public static unsafe partial class PbModule
 /// <summary>The states of one <c>pb</c> module, the current one first; each state is a table with its own metatable in Lua.</summary>
 internal sealed unsafe class PbStates
 {
-    private static readonly Lazy<byte[]> WellKnown = new(WellKnownProtos.Compile);
     private readonly Dictionary<nint, PbState> _byObject = [];
 
     /// <summary>A module starts with one state holding the well-known types.</summary>
@@ -167,7 +166,7 @@ internal sealed unsafe class PbStates
     public PbState Create()
     {
         var state = new PbState();
-        state.Schema.Load(WellKnown.Value);
+        state.Schema.Load(WellKnownProtos.CompiledSet);
         return state;
     }
 

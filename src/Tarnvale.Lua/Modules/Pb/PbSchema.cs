@@ -29,6 +29,13 @@ internal sealed class PbSchema
             }
             _enums[e.FullName] = e;
         }
+        foreach ((string extendee, PbField field) in result.Extensions)
+        {
+            if (_messages.TryGetValue(extendee, out PbMessage? target) && target.Find(field.Number) == null && target.Find(field.Name) == null)
+            {
+                target.Add(field);
+            }
+        }
         Link();
     }
 

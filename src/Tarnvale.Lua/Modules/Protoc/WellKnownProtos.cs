@@ -110,8 +110,12 @@ internal static class WellKnownProtos
     public static string? Find(string name) =>
         name == DescriptorProtoSource.Name ? DescriptorProtoSource.Text : Files.GetValueOrDefault(name);
 
-    /// <summary>Every built-in file (descriptor.proto included) as one descriptor set, for pb to start with.</summary>
-    public static byte[] Compile()
+    private static readonly Lazy<byte[]> Compiled = new(Compile);
+
+    /// <summary>Every built-in file (descriptor.proto included) as one descriptor set, compiled once, for pb to start with.</summary>
+    public static byte[] CompiledSet => Compiled.Value;
+
+    private static byte[] Compile()
     {
         string all = string.Join('\n', Files.Keys.Append(DescriptorProtoSource.Name).Select(f => $"import \"{f}\";"));
         return ProtoCompiler.Compile("google/protobuf/(well-known).proto", "syntax = \"proto3\";\n" + all, Find, includeImports: true);
