@@ -17,6 +17,7 @@ public class PbBenchmarks
     private LuaRuntime _lua = null!;
     private LuaFunctionRef _encode = null!;
     private LuaFunctionRef _decode = null!;
+    private LuaFunctionRef _copy = null!;
     private BenchSnapshot _message = null!;
     private byte[] _bytes = [];
 
@@ -61,12 +62,21 @@ public class PbBenchmarks
         }
         _encode = _lua.DoString<LuaFunctionRef>("return function() return pb.encode('bench.Snapshot', snapshot) end")!;
         _decode = _lua.DoString<LuaFunctionRef>("return function() return pb.decode('bench.Snapshot', bytes) end")!;
+        _copy = _lua.DoString<LuaFunctionRef>("""
+            local decoded = pb.decode('bench.Snapshot', bytes)
+            local function copy(t) local r = {} for k, v in pairs(t) do r[k] = type(v) == 'table' and copy(v) or v end return r end
+            return function() return copy(decoded) end
+            """)!;
         Console.WriteLine($"// snapshot: {MessageBytes} bytes");
     }
 
     /// <summary>Closes the runtime.</summary>
     [GlobalCleanup]
-    public void Cleanup() => _lua.Dispose();
+    public void Cleanup()
+    {
+        _copy.Dispose();
+        _lua.Dispose();
+    }
 
     /// <summary>pb.encode of the snapshot table.</summary>
     [Benchmark]
@@ -75,6 +85,10 @@ public class PbBenchmarks
     /// <summary>pb.decode of the snapshot bytes into Lua tables.</summary>
     [Benchmark]
     public void Decode() => _decode.Call();
+
+    /// <summary>Plain Lua building the tables decode builds (a deep copy of a decoded snapshot): the floor under Decode.</summary>
+    [Benchmark]
+    public void LuaBuildsTheSameTables() => _copy.Call();
 
     /// <summary>Google.Protobuf writing the same snapshot to a new array.</summary>
     [Benchmark]

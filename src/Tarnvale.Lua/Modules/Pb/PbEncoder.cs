@@ -91,22 +91,30 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         {
             _out.Tag(f.Number, WireType.Delimited);
             int block = _out.BeginBlock();
+            int item = LuaNative.lua_gettop(l) + 1;
             for (long i = 1; i <= n; i++)
             {
-                LuaNative.lua_rawgeti(l, arr, i);
-                Value(l, f, LuaNative.lua_gettop(l), depth);
-                PbNative.SetTop(l, -2);
+                int type = LuaNative.lua_rawgeti(l, arr, i);
+                if (!Direct(l, f, item, type))
+                {
+                    Value(l, f, item, depth);
+                }
+                PbNative.SetTop(l, item - 1);
             }
             _out.EndBlock(block);
             return;
         }
         int wire = WireType.Of(f.Type);
+        int at = LuaNative.lua_gettop(l) + 1;
         for (long i = 1; i <= n; i++)
         {
-            LuaNative.lua_rawgeti(l, arr, i);
+            int type = LuaNative.lua_rawgeti(l, arr, i);
             _out.Tag(f.Number, wire);
-            Value(l, f, LuaNative.lua_gettop(l), depth);
-            PbNative.SetTop(l, -2);
+            if (!Direct(l, f, at, type))
+            {
+                Value(l, f, at, depth);
+            }
+            PbNative.SetTop(l, at - 1);
         }
     }
 
@@ -116,16 +124,22 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         PbMessage entry = f.Message!;
         PbField key = entry.Find(1) ?? throw Fail(depth + 1, "has a map entry type without a key field");
         PbField value = entry.Find(2) ?? throw Fail(depth + 1, "has a map entry type without a value field");
+        int v = LuaNative.lua_gettop(l) + 2;
         LuaNative.lua_pushnil(l);
         while (LuaNoGc.lua_next(l, map) != 0)
         {
-            int v = LuaNative.lua_gettop(l);
             _out.Tag(f.Number, WireType.Delimited);
             int block = _out.BeginBlock();
             _out.Tag(1, WireType.Of(key.Type));
-            Value(l, key, v - 1, depth);
+            if (!Direct(l, key, v - 1, LuaNative.lua_type(l, v - 1)))
+            {
+                Value(l, key, v - 1, depth);
+            }
             _out.Tag(2, WireType.Of(value.Type));
-            Value(l, value, v, depth);
+            if (!Direct(l, value, v, LuaNative.lua_type(l, v)))
+            {
+                Value(l, value, v, depth);
+            }
             _out.EndBlock(block);
             PbNative.SetTop(l, v - 1);
         }
@@ -184,6 +198,45 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                     _out.Tag(f.Number, WireType.Delimited);
                     _out.Delimited(text);
                 }
+                return true;
+            case LuaNative.TString when f.Type == PbFieldType.Enum && f.Enum != null:
+                if (!f.Enum.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number))
+                {
+                    return false;
+                }
+                if (number != 0 || !skipZero)
+                {
+                    _out.Tag(f.Number, WireType.Varint);
+                    _out.Varint((ulong)(long)number);
+                }
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    // One value of a repeated field or map entry (always written), read once; false leaves it to the general path.
+    private bool Direct(nint l, PbField f, int v, int type)
+    {
+        switch (type)
+        {
+            case LuaNative.TNumber when f.Type is PbFieldType.Double:
+                _out.Fixed64(BitConverter.DoubleToUInt64Bits(LuaNative.lua_tonumberx(l, v, null)));
+                return true;
+            case LuaNative.TNumber when f.Type is PbFieldType.Float:
+                _out.Fixed32(BitConverter.SingleToUInt32Bits((float)LuaNative.lua_tonumberx(l, v, null)));
+                return true;
+            case LuaNative.TNumber when f.Type is not (PbFieldType.Bool or PbFieldType.String or PbFieldType.Bytes or PbFieldType.Message or PbFieldType.Group):
+                int ok;
+                long i = LuaNative.lua_tointegerx(l, v, &ok);
+                if (ok == 0)
+                {
+                    return false;
+                }
+                WriteInteger(f.Type, i);
+                return true;
+            case LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes:
+                _out.Delimited(LuaNoGc.StringSpan(l, v));
                 return true;
             default:
                 return false;

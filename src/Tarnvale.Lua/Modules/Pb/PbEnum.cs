@@ -33,9 +33,30 @@ internal sealed class PbEnum(string fullName, string file)
     /// <summary>Finds the number of a value name.</summary>
     public bool TryGetNumber(string name, out int number) => _byName.TryGetValue(name, out number);
 
+    private byte[][] _namesUtf8 = [];
+
     /// <summary>Finds the number of a value name given as UTF-8, without making a string for short names.</summary>
     public bool TryGetNumber(ReadOnlySpan<byte> utf8, out int number)
     {
+        // Game enums are small: comparing the bytes beats converting them for a hash look-up.
+        if (Values.Count <= 16)
+        {
+            if (_namesUtf8.Length != Values.Count)
+            {
+                _namesUtf8 = [.. Values.Select(v => System.Text.Encoding.UTF8.GetBytes(v.Key))];
+            }
+            for (int i = _namesUtf8.Length - 1; i >= 0; i--)
+            {
+                if (utf8.SequenceEqual(_namesUtf8[i]))
+                {
+                    // The last value of a name wins, as the dictionary keeps it.
+                    number = Values[i].Value;
+                    return true;
+                }
+            }
+            number = 0;
+            return false;
+        }
         if (utf8.Length > 128)
         {
             return _byName.TryGetValue(System.Text.Encoding.UTF8.GetString(utf8), out number);

@@ -38,6 +38,7 @@ internal sealed class PbMessage(string fullName, string file, bool proto3)
         field.Index = Fields.Count;
         Fields.Add(field);
         _sorted = null;
+        _small = null;
     }
 
     /// <summary>Removes a field by name; false when there is none.</summary>
@@ -54,6 +55,7 @@ internal sealed class PbMessage(string fullName, string file, bool proto3)
             Fields[i].Index = i;
         }
         _sorted = null;
+        _small = null;
         return true;
     }
 
@@ -66,6 +68,25 @@ internal sealed class PbMessage(string fullName, string file, bool proto3)
     /// <summary>Finds a field by name.</summary>
     public PbField? Find(string name) => _byName.GetValueOrDefault(name);
 
-    /// <summary>Finds a field by number.</summary>
-    public PbField? Find(int number) => _byNumber.GetValueOrDefault(number);
+    private PbField?[]? _small;
+
+    /// <summary>Finds a field by number; numbers below 128 (nearly all) come from an array.</summary>
+    public PbField? Find(int number)
+    {
+        PbField?[] small = _small ??= BuildSmall();
+        return (uint)number < (uint)small.Length ? small[number] : _byNumber.GetValueOrDefault(number);
+    }
+
+    private PbField?[] BuildSmall()
+    {
+        var small = new PbField?[128];
+        foreach (PbField f in Fields)
+        {
+            if (f.Number < small.Length)
+            {
+                small[f.Number] = f;
+            }
+        }
+        return small;
+    }
 }
