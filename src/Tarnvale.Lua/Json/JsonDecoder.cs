@@ -164,7 +164,8 @@ internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
 
     private void CheckDepth(nint l, int pos, int depth)
     {
-        if (depth > config.DecodeMaxDepth || LuaNoGc.lua_checkstack(l, 3) == 0)
+        // The setting may allow any depth; the thread's stack and Lua's still bound it, with the same message.
+        if (depth > config.DecodeMaxDepth || LuaNoGc.lua_checkstack(l, 3) == 0 || !System.Runtime.CompilerServices.RuntimeHelpers.TryEnsureSufficientExecutionStack())
         {
             throw new LuaException($"Found too many nested data structures ({depth}) at character {pos + 1}");
         }

@@ -79,9 +79,9 @@ internal sealed unsafe class JsonEncoder(JsonConfig config, JsonShared shared)
         {
             throw new LuaException($"Cannot serialise, excessive nesting ({depth})");
         }
-        if (LuaNoGc.lua_checkstack(l, 4) == 0)
+        if (LuaNoGc.lua_checkstack(l, 4) == 0 || !System.Runtime.CompilerServices.RuntimeHelpers.TryEnsureSufficientExecutionStack())
         {
-            throw new LuaException("Cannot serialise, the Lua stack cannot grow (nesting too deep)");
+            throw new LuaException($"Cannot serialise, excessive nesting ({depth})");
         }
         int marked = shared.ArrayMark(l, idx);
         if (marked != 0)

@@ -149,6 +149,21 @@ public sealed class CJsonOptionTests : IDisposable
     }
 
     [Fact]
+    public void NestingBeyondWhatTheProcessCanHoldFailsEvenWhenTheSettingAllowsIt()
+    {
+        // A million levels with the limits opened wide: an error, not a crashed process.
+        Assert.StartsWith("Found too many nested data structures", _lua.DoString<string>("""
+            local j = safe.new() j.decode_max_depth(2^31 - 1)
+            return select(2, j.decode(string.rep('[', 1000000)))
+            """));
+        Assert.StartsWith("Cannot serialise, excessive nesting", _lua.DoString<string>("""
+            local j = safe.new() j.encode_max_depth(2^31 - 1)
+            local t = {} for _ = 1, 1000000 do t = { t } end
+            return select(2, j.encode(t))
+            """));
+    }
+
+    [Fact]
     public void EncodeMakesNoManagedGarbageOnceWarm()
     {
         // Floats, escapes and nesting: the paths that used to format through .NET strings.
