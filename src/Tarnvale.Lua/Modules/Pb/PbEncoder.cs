@@ -145,77 +145,36 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         }
     }
 
-    // The common singular cases, with one read of the value: integers, floats, booleans and strings of their own types.
-    // False leaves the value to the general path, which also gives the errors.
+    // The common singular cases, read directly; false leaves the value to the general path, which also gives the errors.
     private bool Plain(nint l, PbMessage message, PbField f, int v, int type)
     {
         bool skipZero = message.Proto3 && !options.EncodeDefaultValues && !f.Proto3Optional && f.OneofIndex < 0;
-        switch (type)
+        if (skipZero && IsZero(l, f, v, type))
         {
-            case LuaNative.TNumber when f.Type is PbFieldType.Double or PbFieldType.Float:
-                double d = LuaNative.lua_tonumberx(l, v, null);
-                if (d == 0 && skipZero)
-                {
-                    return true;
-                }
-                if (f.Type == PbFieldType.Double)
-                {
-                    _out.Tag(f.Number, WireType.Fixed64);
-                    _out.Fixed64(BitConverter.DoubleToUInt64Bits(d));
-                }
-                else
-                {
-                    _out.Tag(f.Number, WireType.Fixed32);
-                    _out.Fixed32(BitConverter.SingleToUInt32Bits((float)d));
-                }
-                return true;
-            case LuaNative.TNumber when f.Type is not (PbFieldType.Bool or PbFieldType.String or PbFieldType.Bytes or PbFieldType.Message or PbFieldType.Group):
-                int ok;
-                long i = LuaNative.lua_tointegerx(l, v, &ok);
-                if (ok == 0)
-                {
-                    return false;
-                }
-                if (i == 0 && skipZero)
-                {
-                    return true;
-                }
-                _out.Tag(f.Number, WireType.Of(f.Type));
-                WriteInteger(f.Type, i);
-                return true;
-            case LuaNative.TBoolean when f.Type == PbFieldType.Bool:
-                bool b = LuaNative.lua_toboolean(l, v) != 0;
-                if (b || !skipZero)
-                {
-                    _out.Tag(f.Number, WireType.Varint);
-                    _out.Varint(b ? 1UL : 0UL);
-                }
-                return true;
-            case LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes:
-                ReadOnlySpan<byte> text = LuaNoGc.StringSpan(l, v);
-                if (text.Length != 0 || !skipZero)
-                {
-                    _out.Tag(f.Number, WireType.Delimited);
-                    _out.Delimited(text);
-                }
-                return true;
-            case LuaNative.TString when f.Type == PbFieldType.Enum && f.Enum != null:
-                if (!f.Enum.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number))
-                {
-                    return false;
-                }
-                if (number != 0 || !skipZero)
-                {
-                    _out.Tag(f.Number, WireType.Varint);
-                    _out.Varint((ulong)(long)number);
-                }
-                return true;
-            default:
-                return false;
+            return true;
         }
+        int mark = _out.Length;
+        _out.Tag(f.Number, WireType.Of(f.Type));
+        if (Direct(l, f, v, type))
+        {
+            return true;
+        }
+        _out.Truncate(mark);
+        return false;
     }
 
-    // One value of a repeated field or map entry (always written), read once; false leaves it to the general path.
+    // A proto3 zero value of the field's own kind (anything else goes on to be written or refused).
+    private static bool IsZero(nint l, PbField f, int v, int type) => type switch
+    {
+        LuaNative.TNumber => f.Type is not (PbFieldType.Bool or PbFieldType.String or PbFieldType.Bytes or PbFieldType.Message or PbFieldType.Group)
+            && LuaNative.lua_tonumberx(l, v, null) == 0,
+        LuaNative.TBoolean => f.Type == PbFieldType.Bool && LuaNative.lua_toboolean(l, v) == 0,
+        LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes => LuaNative.lua_rawlen(l, v) == 0,
+        LuaNative.TString when f.Type == PbFieldType.Enum => f.Enum != null && f.Enum.TryGetNumber(LuaNoGc.StringSpan(l, v), out int n) && n == 0,
+        _ => false,
+    };
+
+    // One value without its tag, read once: numbers, booleans, strings and enum names of the field's own kind.
     private bool Direct(nint l, PbField f, int v, int type)
     {
         switch (type)
@@ -235,8 +194,18 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 }
                 WriteInteger(f.Type, i);
                 return true;
+            case LuaNative.TBoolean when f.Type == PbFieldType.Bool:
+                _out.Varint(LuaNative.lua_toboolean(l, v) != 0 ? 1UL : 0UL);
+                return true;
             case LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes:
                 _out.Delimited(LuaNoGc.StringSpan(l, v));
+                return true;
+            case LuaNative.TString when f.Type == PbFieldType.Enum && f.Enum != null:
+                if (!f.Enum.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number))
+                {
+                    return false;
+                }
+                _out.Varint((ulong)(long)number);
                 return true;
             default:
                 return false;

@@ -66,6 +66,9 @@ internal sealed class WireWriter
         Length += bytes.Length;
     }
 
+    /// <summary>Drops what was written after <paramref name="length"/> bytes.</summary>
+    public void Truncate(int length) => Length = length;
+
     /// <summary>Writes the bytes as they are.</summary>
     public void Raw(ReadOnlySpan<byte> bytes)
     {
