@@ -94,14 +94,14 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
                 }
                 else
                 {
-                    Expect(f, wire, WireType.Of(f.Type), r.Position);
+                    Expect(f, wire, f.Wire, r.Position);
                     Single(l, ref r, f, depth, existing: false);
                     LuaNoGc.lua_rawseti(l, slot, ++count);
                 }
             }
             else
             {
-                Expect(f, wire, WireType.Of(f.Type), r.Position);
+                Expect(f, wire, f.Wire, r.Position);
                 if (f.OneofIndex >= 0)
                 {
                     ClearOtherMembers(l, message, f, t);
@@ -243,7 +243,7 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
                 r.Skip(number, wire, depth);
                 continue;
             }
-            Expect(f, wire, WireType.Of(f.Type), r.Position);
+            Expect(f, wire, f.Wire, r.Position);
             bool merge = f.Type == PbFieldType.Message && LuaNative.lua_type(l, v) == LuaNative.TTable;
             if (merge)
             {
@@ -281,13 +281,13 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
     {
         WireReader start = r;
         int top = LuaNative.lua_gettop(l);
-        if (!r.TryReadTag(out int n1, out int w1) || n1 != 1 || w1 != WireType.Of(key.Type))
+        if (!r.TryReadTag(out int n1, out int w1) || n1 != 1 || w1 != key.Wire)
         {
             r = start;
             return false;
         }
         Scalar(l, ref r, key);
-        if (!r.TryReadTag(out int n2, out int w2) || n2 != 2 || w2 != WireType.Of(value.Type))
+        if (!r.TryReadTag(out int n2, out int w2) || n2 != 2 || w2 != value.Wire)
         {
             PbNative.SetTop(l, top);
             r = start;

@@ -73,7 +73,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             }
             else if (!SkipsDefault(l, message, f, v))
             {
-                _out.Tag(f.Number, WireType.Of(f.Type));
+                _out.Tag(f.Number, f.Wire);
                 Value(l, f, v, depth);
             }
             PbNative.SetTop(l, v - 1);
@@ -104,7 +104,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             _out.EndBlock(block);
             return;
         }
-        int wire = WireType.Of(f.Type);
+        int wire = f.Wire;
         int at = LuaNative.lua_gettop(l) + 1;
         for (long i = 1; i <= n; i++)
         {
@@ -130,12 +130,12 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         {
             _out.Tag(f.Number, WireType.Delimited);
             int block = _out.BeginBlock();
-            _out.Tag(1, WireType.Of(key.Type));
+            _out.Tag(1, key.Wire);
             if (!Direct(l, key, v - 1, LuaNative.lua_type(l, v - 1)))
             {
                 Value(l, key, v - 1, depth);
             }
-            _out.Tag(2, WireType.Of(value.Type));
+            _out.Tag(2, value.Wire);
             if (!Direct(l, value, v, LuaNative.lua_type(l, v)))
             {
                 Value(l, value, v, depth);
@@ -146,44 +146,30 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
     }
 
     // The common singular cases, read directly; false leaves the value to the general path, which also gives the errors.
-    private bool Plain(nint l, PbMessage message, PbField f, int v, int type)
-    {
-        bool skipZero = message.Proto3 && !options.EncodeDefaultValues && !f.Proto3Optional && f.OneofIndex < 0;
-        if (skipZero && IsZero(l, f, v, type))
-        {
-            return true;
-        }
-        int mark = _out.Length;
-        _out.Tag(f.Number, WireType.Of(f.Type));
-        if (Direct(l, f, v, type))
-        {
-            return true;
-        }
-        _out.Truncate(mark);
-        return false;
-    }
+    private bool Plain(nint l, PbMessage message, PbField f, int v, int type) =>
+        Direct(l, f, v, type, f.Tag, skipZero: message.Proto3 && !options.EncodeDefaultValues && !f.Proto3Optional && f.OneofIndex < 0);
 
-    // A proto3 zero value of the field's own kind (anything else goes on to be written or refused).
-    private static bool IsZero(nint l, PbField f, int v, int type) => type switch
-    {
-        LuaNative.TNumber => f.Type is not (PbFieldType.Bool or PbFieldType.String or PbFieldType.Bytes or PbFieldType.Message or PbFieldType.Group)
-            && LuaNative.lua_tonumberx(l, v, null) == 0,
-        LuaNative.TBoolean => f.Type == PbFieldType.Bool && LuaNative.lua_toboolean(l, v) == 0,
-        LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes => LuaNative.lua_rawlen(l, v) == 0,
-        LuaNative.TString when f.Type == PbFieldType.Enum => f.Enum != null && f.Enum.TryGetNumber(LuaNoGc.StringSpan(l, v), out int n) && n == 0,
-        _ => false,
-    };
-
-    // One value without its tag, read once: numbers, booleans, strings and enum names of the field's own kind.
-    private bool Direct(nint l, PbField f, int v, int type)
+    // One value read once: numbers, booleans, strings and enum names of the field's own kind. The tag (0: none) is
+    // written before it; with skipZero a proto3 zero value writes nothing. False: only the general path can write it.
+    private bool Direct(nint l, PbField f, int v, int type, uint tag = 0, bool skipZero = false)
     {
         switch (type)
         {
-            case LuaNative.TNumber when f.Type is PbFieldType.Double:
-                _out.Fixed64(BitConverter.DoubleToUInt64Bits(LuaNative.lua_tonumberx(l, v, null)));
-                return true;
-            case LuaNative.TNumber when f.Type is PbFieldType.Float:
-                _out.Fixed32(BitConverter.SingleToUInt32Bits((float)LuaNative.lua_tonumberx(l, v, null)));
+            case LuaNative.TNumber when f.Type is PbFieldType.Double or PbFieldType.Float:
+                double d = LuaNative.lua_tonumberx(l, v, null);
+                if (d == 0 && skipZero)
+                {
+                    return true;
+                }
+                Tag(tag);
+                if (f.Type == PbFieldType.Double)
+                {
+                    _out.Fixed64(BitConverter.DoubleToUInt64Bits(d));
+                }
+                else
+                {
+                    _out.Fixed32(BitConverter.SingleToUInt32Bits((float)d));
+                }
                 return true;
             case LuaNative.TNumber when f.Type is not (PbFieldType.Bool or PbFieldType.String or PbFieldType.Bytes or PbFieldType.Message or PbFieldType.Group):
                 int ok;
@@ -192,23 +178,49 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 {
                     return false;
                 }
-                WriteInteger(f.Type, i);
+                if (i != 0 || !skipZero)
+                {
+                    Tag(tag);
+                    WriteInteger(f.Type, i);
+                }
                 return true;
             case LuaNative.TBoolean when f.Type == PbFieldType.Bool:
-                _out.Varint(LuaNative.lua_toboolean(l, v) != 0 ? 1UL : 0UL);
+                bool b = LuaNative.lua_toboolean(l, v) != 0;
+                if (b || !skipZero)
+                {
+                    Tag(tag);
+                    _out.Varint(b ? 1UL : 0UL);
+                }
                 return true;
             case LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes:
-                _out.Delimited(LuaNoGc.StringSpan(l, v));
+                ReadOnlySpan<byte> text = LuaNoGc.StringSpan(l, v);
+                if (text.Length != 0 || !skipZero)
+                {
+                    Tag(tag);
+                    _out.Delimited(text);
+                }
                 return true;
             case LuaNative.TString when f.Type == PbFieldType.Enum && f.Enum != null:
                 if (!f.Enum.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number))
                 {
                     return false;
                 }
-                _out.Varint((ulong)(long)number);
+                if (number != 0 || !skipZero)
+                {
+                    Tag(tag);
+                    _out.Varint((ulong)(long)number);
+                }
                 return true;
             default:
                 return false;
+        }
+    }
+
+    private void Tag(uint tag)
+    {
+        if (tag != 0)
+        {
+            _out.Varint(tag);
         }
     }
 
