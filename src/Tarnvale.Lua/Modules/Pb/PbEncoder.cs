@@ -36,29 +36,36 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         {
             throw Fail(depth, $"messages nested deeper than {PbDecoder.MaxDepth}; a table may contain itself");
         }
-        if (LuaNoGc.lua_checkstack(l, 6) == 0)
+        // Field values stay on the stack and are dropped together (every Batch fields), saving a call per field.
+        const int Batch = 32;
+        if (LuaNoGc.lua_checkstack(l, Batch + 6) == 0)
         {
             throw Fail(depth, "the Lua stack cannot grow (nesting too deep)");
         }
-        int v = LuaNative.lua_gettop(l) + 1;
+        int top = LuaNative.lua_gettop(l);
+        int v = top;
         foreach (PbField f in message.ByNumberOrder)
         {
+            if (v - top == Batch)
+            {
+                PbNative.SetTop(l, top);
+                v = top;
+            }
+            v++;
             PbStack.PushName(l, f);
             int type = LuaNative.lua_rawget(l, t);
             if (type == LuaNative.TNil)
             {
-                PbNative.SetTop(l, v - 1);
                 continue;
             }
             _path[depth] = f;
             if (!f.IsRepeated && Plain(l, message, f, v, type))
             {
-                PbNative.SetTop(l, v - 1);
                 continue;
             }
             if (f.IsRepeated)
             {
-                if (LuaNative.lua_type(l, v) != LuaNative.TTable)
+                if (type != LuaNative.TTable)
                 {
                     throw Fail(depth + 1, $"expects a table ({(f.IsMap ? "map" : "array")}), got {LuaStrings.TypeName(l, v)}");
                 }
@@ -76,8 +83,9 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 _out.Tag(f.Number, f.Wire);
                 Value(l, f, v, depth);
             }
-            PbNative.SetTop(l, v - 1);
+            PbNative.SetTop(l, v);
         }
+        PbNative.SetTop(l, top);
     }
 
     private void Repeated(nint l, PbField f, int arr, int depth)
