@@ -28,6 +28,12 @@ for op in encode decode; do
 done
 
 if [ "${1:-all}" != "cjson" ]; then
-    dotnet run -c Release --project bench/Tarnvale.Benchmarks -- --filter '*PbBenchmarks*' --join 2>&1 \
-        | awk '/^\| *Method/ || /^\| *(Lua|Google|Pb)/ || /ratio/ { print }'
+    dotnet build bench/Tarnvale.Benchmarks -c Release -v q -nologo > /dev/null
+    table=$(dotnet run -c Release --no-build --project bench/Tarnvale.Benchmarks -- --filter '*PbBenchmarks*' 2>&1 | grep '^|')
+    echo "$table"
+    # Mean column in microseconds (BenchmarkDotNet may print ns or us).
+    mean() { echo "$table" | awk -F'|' -v m="$1" '{ gsub(/ /, "", $2) } $2 == m { v = $3; gsub(/,/, "", v); split(v, a, " "); print (a[2] == "ns" ? a[1] / 1000 : a[1]) }'; }
+    for op in Encode Decode; do
+        echo "pb.$(echo $op | tr 'A-Z' 'a-z'): $(awk -v a="$(mean $op)" -v b="$(mean Google$op)" 'BEGIN { printf "%.2f", a / b }')x the time of Google.Protobuf"
+    done
 fi

@@ -1,16 +1,18 @@
 using System.Text;
+using Tarnvale.Lua.Interop;
 using Tarnvale.Lua.Native;
 
 namespace Tarnvale.Lua.Json;
 
 /// <summary>Parses JSON text straight onto the Lua stack; errors name what was expected, what was found and the character.</summary>
 /// <remarks>
-/// The text ends at its first zero byte, as the C module reads it. The collector is paused for the whole parse so the
-/// table and string pushes can skip the GC transition (see <see cref="LuaNoGc"/>); a parse makes no garbage.
+/// The text ends at its first zero byte, as the C module reads it. Stores into tables skip the GC transition (they never
+/// run a collection step, see <see cref="LuaNoGc"/>); pushes that allocate keep it.
 /// </remarks>
 internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
 {
     private byte[] _scratch = new byte[256];
+    private readonly JsonKeyCache _keys = new();
 
     /// <summary>Decodes <paramref name="text"/> and pushes the resulting value.</summary>
     public void DecodeAndPush(nint l, ReadOnlySpan<byte> text)
@@ -26,7 +28,6 @@ internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
             text = text[..nul];
         }
         int top = LuaNative.lua_gettop(l);
-        using var pause = new LuaGcPause(l);
         try
         {
             int pos = 0;
@@ -89,7 +90,7 @@ internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
     {
         CheckDepth(l, pos, depth);
         pos++;
-        LuaNoGc.lua_createtable(l, 0, 0);
+        LuaNative.lua_createtable(l, 0, 0);
         SkipWhitespace(s, ref pos);
         if (pos < s.Length && s[pos] == '}')
         {
@@ -131,7 +132,7 @@ internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
     {
         CheckDepth(l, pos, depth);
         pos++;
-        LuaNoGc.lua_createtable(l, 0, 0);
+        LuaNative.lua_createtable(l, 0, 0);
         if (config.DecodeArrayWithArrayMt)
         {
             LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, shared.ArrayMtRef);
@@ -177,8 +178,15 @@ internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
         int stop = s[begin..].IndexOfAny((byte)'"', (byte)'\\');
         if (stop >= 0 && s[begin + stop] == '"')
         {
-            // No escapes: the bytes go to Lua as they are.
-            LuaNoGc.PushBytes(l, s.Slice(begin, stop));
+            // No escapes: the bytes go to Lua as they are; object keys mostly repeat, so they come from the cache.
+            if (key)
+            {
+                _keys.Push(l, s.Slice(begin, stop));
+            }
+            else
+            {
+                LuaStrings.Push(l, s.Slice(begin, stop));
+            }
             pos = begin + stop + 1;
             return;
         }
@@ -201,7 +209,7 @@ internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
             at = Escape(s, at, key, ref n);
             stop = s[at..].IndexOfAny((byte)'"', (byte)'\\');
         }
-        LuaNoGc.PushBytes(l, new ReadOnlySpan<byte>(_scratch, 0, n));
+        LuaStrings.Push(l, new ReadOnlySpan<byte>(_scratch, 0, n));
     }
 
     // Appends the escape at s[at] (a backslash) and returns the index after it.

@@ -15,14 +15,12 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
 
     /// <summary>Decodes <paramref name="data"/> as <paramref name="message"/> into the table at <paramref name="idx"/>.</summary>
     /// <remarks><paramref name="fresh"/> says the table is new and empty, so defaults need no check for existing values.
-    /// Hooks may run Lua code inside; the collector is paused meanwhile and catches up afterwards.</remarks>
+    /// Hooks may run Lua code inside.</remarks>
     public void Decode(nint l, PbMessage message, ReadOnlySpan<byte> data, int idx, bool fresh)
     {
         _field = null;
         _in = message;
         var r = new WireReader(data);
-        // The collector waits until the tables are built, so the pushes can skip the GC transition.
-        using var pause = new LuaGcPause(l);
         try
         {
             Message(l, ref r, message, LuaNative.lua_absindex(l, idx), 0, fresh);
@@ -209,7 +207,7 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
             $"pb.decode: field '{f.Name}' has type '{f.TypeName}', which is not loaded; load its descriptor first");
         if (!existing)
         {
-            LuaNoGc.lua_createtable(l, 0, sub.Fields.Count);
+            LuaNative.lua_createtable(l, 0, sub.Fields.Count);
         }
         int old = r.PushLimit();
         Message(l, ref r, sub, LuaNative.lua_gettop(l), depth + 1, fresh: !existing);
@@ -264,7 +262,7 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
         {
             if (value.Type == PbFieldType.Message)
             {
-                LuaNoGc.lua_createtable(l, 0, 0);
+                LuaNative.lua_createtable(l, 0, 0);
             }
             else
             {
@@ -328,7 +326,7 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
             case PbFieldType.Float: LuaNative.lua_pushnumber(l, BitConverter.UInt32BitsToSingle(r.ReadFixed32())); break;
             case PbFieldType.Double: LuaNative.lua_pushnumber(l, BitConverter.UInt64BitsToDouble(r.ReadFixed64())); break;
             case PbFieldType.String:
-            case PbFieldType.Bytes: LuaNoGc.PushBytes(l, r.ReadDelimited()); break;
+            case PbFieldType.Bytes: LuaStrings.Push(l, r.ReadDelimited()); break;
             case PbFieldType.Enum: PbDefaults.PushEnum(l, f.Enum, (int)r.ReadVarint(), options); break;
             default: throw new PbFormatException($"field of type {WireType.Name(f.Type)} cannot be read", r.Position);
         }
@@ -350,7 +348,7 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
     {
         if (absent)
         {
-            LuaNoGc.lua_createtable(l, f.IsMap ? 0 : size, f.IsMap ? size : 0);
+            LuaNative.lua_createtable(l, f.IsMap ? 0 : size, f.IsMap ? size : 0);
             PbStack.PushName(l, f);
             LuaNative.lua_pushvalue(l, -2);
             LuaNoGc.lua_rawset(l, t);
@@ -380,7 +378,7 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
             return;
         }
         PbNative.SetTop(l, -2);
-        LuaNoGc.lua_createtable(l, 0, 0);
+        LuaNative.lua_createtable(l, 0, 0);
         PbStack.PushName(l, f);
         LuaNative.lua_pushvalue(l, -2);
         LuaNoGc.lua_rawset(l, t);
