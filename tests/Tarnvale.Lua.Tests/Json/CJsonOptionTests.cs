@@ -164,6 +164,23 @@ public sealed class CJsonOptionTests : IDisposable
     }
 
     [Fact]
+    public void KeysSurviveTheKeyCacheFillingAndTurningOver()
+    {
+        // More distinct keys than the cache holds, decoded twice, with long keys among them.
+        Assert.Equal(2 * 1000 * 1001 / 2, _lua.DoString<long>("""
+            local t = {}
+            for i = 1, 1000 do t['key_' .. i .. (i % 7 == 0 and string.rep('x', 40) or '')] = i end
+            local text, sum = cjson.encode(t), 0
+            for _ = 1, 2 do
+              local back = cjson.decode(text)
+              collectgarbage()
+              for k, v in pairs(back) do assert(tonumber(k:match('^key_(%d+)')) == v) sum = sum + v end
+            end
+            return sum
+            """));
+    }
+
+    [Fact]
     public void EncodeMakesNoManagedGarbageOnceWarm()
     {
         // Floats, escapes and nesting: the paths that used to format through .NET strings.
