@@ -10,9 +10,9 @@ out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 dotnet build tools/Tarnvale.LuaRunner -c Release -o "$out/lua" -v q -nologo > /dev/null
 
-# Three alternating runs of each (the machine may be shared); the best rate of each operation counts.
+# Five alternating runs of each (the machine may be shared); the best rate of each operation counts.
 c=""; ours=""
-for _ in 1 2 3; do
+for _ in 1 2 3 4 5; do
     c+=$(lua5.4 bench/lua/cjson-speed.lua)$'\n'
     ours+=$(dotnet "$out/lua/tarnvale-lua.dll" bench/lua/cjson-speed.lua)$'\n'
 done

@@ -128,38 +128,68 @@ internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
         }
     }
 
+    // Items wait on the Lua stack (in chunks) until the table can be made at their count, so arrays never rehash.
+    private const int ArrayChunk = 256;
+
     private void Array(nint l, ReadOnlySpan<byte> s, ref int pos, int depth)
     {
         CheckDepth(l, pos, depth);
         pos++;
-        LuaNative.lua_createtable(l, 0, 0);
-        if (config.DecodeArrayWithArrayMt)
-        {
-            LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, shared.ArrayMtRef);
-            LuaNoGc.lua_setmetatable(l, -2);
-        }
+        int table = LuaNative.lua_gettop(l) + 1;
         SkipWhitespace(s, ref pos);
         if (pos < s.Length && s[pos] == ']')
         {
             pos++;
+            NewArray(l, 0);
             return;
         }
-        for (int i = 1; ; i++)
+        bool made = false;
+        long stored = 0;
+        int pending = 0;
+        if (LuaNoGc.lua_checkstack(l, ArrayChunk + 4) == 0)
+        {
+            throw new LuaException($"Found too many nested data structures ({depth}) at character {pos + 1}");
+        }
+        while (true)
         {
             Value(l, s, ref pos, depth);
-            LuaNoGc.lua_rawseti(l, -2, i);
+            pending++;
             SkipWhitespace(s, ref pos);
-            if (pos < s.Length && s[pos] == ',')
+            bool end = pos < s.Length && s[pos] == ']';
+            if (!end && (pos >= s.Length || s[pos] != ','))
             {
-                pos++;
-                continue;
+                throw Unexpected("comma or array end", s, pos);
             }
-            if (pos < s.Length && s[pos] == ']')
+            pos++;
+            if (end || pending == ArrayChunk)
             {
-                pos++;
-                return;
+                if (!made)
+                {
+                    NewArray(l, pending);
+                    LuaNative.lua_rotate(l, table, 1);
+                    made = true;
+                }
+                for (int k = pending; k >= 1; k--)
+                {
+                    LuaNoGc.lua_rawseti(l, table, stored + k);
+                }
+                stored += pending;
+                pending = 0;
+                if (end)
+                {
+                    return;
+                }
             }
-            throw Unexpected("comma or array end", s, pos);
+        }
+    }
+
+    private void NewArray(nint l, int size)
+    {
+        LuaNative.lua_createtable(l, size, 0);
+        if (config.DecodeArrayWithArrayMt)
+        {
+            LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, shared.ArrayMtRef);
+            LuaNoGc.lua_setmetatable(l, -2);
         }
     }
 

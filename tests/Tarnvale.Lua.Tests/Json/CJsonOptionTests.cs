@@ -163,6 +163,24 @@ public sealed class CJsonOptionTests : IDisposable
             """));
     }
 
+    [Theory]
+    [InlineData(255)]
+    [InlineData(256)]
+    [InlineData(257)]
+    [InlineData(1000)]
+    public void LongArraysKeepTheirOrderAndLength(int n)
+    {
+        _lua.SetGlobal("n", n);
+        Assert.True(_lua.DoString<bool>("""
+            local t = {} for i = 1, n do t[i] = { i, tostring(i) } end
+            local j = cjson.new() j.decode_array_with_array_mt(true)
+            local back = j.decode(cjson.encode(t))
+            if #back ~= n or getmetatable(back) ~= cjson.array_mt then return false end
+            for i = 1, n do if back[i][1] ~= i or back[i][2] ~= tostring(i) then return false end end
+            return true
+            """));
+    }
+
     [Fact]
     public void KeysSurviveTheKeyCacheFillingAndTurningOver()
     {
