@@ -11,9 +11,9 @@ public static class Program
     {
         if (args is ["--help"] or ["-h"])
         {
-            Console.Out.WriteLine("usage: tarnvale-lua SCRIPT.lua [ARGS...]");
+            Console.Out.WriteLine(ScriptRunner.Usage.TrimEnd());
             Console.Out.WriteLine("       " + TestCommand.Usage["usage: ".Length..]);
-            Console.Out.WriteLine("Runs SCRIPT.lua with cjson, cjson.safe, pb, protoc and the framework's script interface, or the script tests under DIR.");
+            Console.Out.WriteLine("The test command runs the script tests under DIR (see tarnvale-lua test --help).");
             return ScriptRunner.Success;
         }
 

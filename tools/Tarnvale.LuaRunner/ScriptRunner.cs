@@ -17,21 +17,57 @@ public static class ScriptRunner
     /// <summary>Exit code for a bad command line.</summary>
     public const int BadArguments = 2;
 
-    /// <summary>Runs <c>args[0]</c> with the remaining arguments; messages go to <paramref name="errors"/>.</summary>
-    public static int Run(string[] args, TextWriter errors)
+    /// <summary>The usage text <c>--help</c> prints.</summary>
+    public const string Usage = """
+        usage: tarnvale-lua [options] [SCRIPT.lua [ARGS...]]
+          -e STAT   run the Lua statement STAT (before the script)
+          -l NAME   require module NAME into the global NAME
+          --        stop reading options
+          -h, --help  show this text
+        Runs SCRIPT.lua with cjson, cjson.safe, pb, protoc and the framework's script interface;
+        arg[0] is the script, arg[1..] its arguments. A first line starting with '#' is skipped.
+        """;
+
+    /// <summary>Runs the command line: options, then the script with its arguments; messages go to <paramref name="errors"/>.</summary>
+    public static int Run(string[] args, TextWriter errors) => Run(args, errors, Console.Out);
+
+    /// <summary>As <see cref="Run(string[], TextWriter)"/>, with the usage text going to <paramref name="output"/>.</summary>
+    public static int Run(string[] args, TextWriter errors, TextWriter output)
     {
-        if (args.Length == 0 || args[0] is "-h" or "--help")
+        var steps = new List<(bool Require, string Text)>();
+        int i = 0;
+        for (; i < args.Length && args[i].StartsWith('-') && args[i] != "-"; i++)
         {
-            errors.WriteLine("usage: tarnvale-lua SCRIPT.lua [ARGS...]");
-            errors.WriteLine("Runs SCRIPT.lua with cjson, cjson.safe, pb, protoc and the framework's script interface; arg[0] is the script, arg[1..] the arguments.");
+            switch (args[i])
+            {
+                case "-h" or "--help":
+                    output.Write(Usage);
+                    return Success;
+                case "--":
+                    i++;
+                    goto done;
+                case "-e" or "-l" when i + 1 < args.Length:
+                    steps.Add((args[i] == "-l", args[++i]));
+                    break;
+                default:
+                    errors.WriteLine($"tarnvale-lua: unrecognized option '{args[i]}'" + (args[i] is "-e" or "-l" ? " (it needs a value)" : ""));
+                    errors.Write(Usage);
+                    return BadArguments;
+            }
+        }
+    done:
+        string? script = i < args.Length ? args[i] : null;
+        if (script == null && steps.Count == 0)
+        {
+            errors.Write(Usage);
             return BadArguments;
         }
-        string script = args[0];
-        if (!File.Exists(script))
+        if (script != null && !File.Exists(script))
         {
             errors.WriteLine($"tarnvale-lua: cannot open '{script}': no such file; give the path of a Lua script.");
             return BadArguments;
         }
+        string[] scriptArgs = script == null ? [] : args[i..];
         // A developer's tool: scripts get every standard library, unlike the game's content scripts.
         using var lua = new LuaRuntime(LuaLibraries.Full);
         CJsonModule.Open(lua);
@@ -39,15 +75,31 @@ public static class ScriptRunner
         ProtocModule.Open(lua);
         // The framework's script interface, as the game binds it; engine services (Time, Screen, …) are nil here.
         cs.LuaBindings.Install(lua);
-        string folder = Path.GetDirectoryName(Path.GetFullPath(script))!;
+        string folder = Path.GetDirectoryName(Path.GetFullPath(script ?? "."))!;
         lua.SetGlobal("__scriptFolder", folder.Replace('\\', '/'));
         lua.DoString("package.path = __scriptFolder .. '/?.lua;' .. __scriptFolder .. '/?/init.lua;' .. package.path __scriptFolder = nil", "=setup");
-        SetArgTable(lua, args);
+        SetArgTable(lua, script == null ? ["tarnvale-lua"] : scriptArgs);
         try
         {
-            using LuaFunctionRef chunk = lua.Load(File.ReadAllBytes(script), "@" + script);
+            foreach ((bool require, string text) in steps)
+            {
+                if (require)
+                {
+                    lua.SetGlobal("__module", text);
+                    lua.DoString("local name = __module __module = nil _G[name] = require(name)", "=(command line)");
+                }
+                else
+                {
+                    lua.DoString(text, "=(command line)");
+                }
+            }
+            if (script == null)
+            {
+                return Success;
+            }
+            using LuaFunctionRef chunk = lua.Load(WithoutShebang(File.ReadAllBytes(script)), "@" + script);
             chunk.BeginPCall();
-            foreach (string a in args.Skip(1))
+            foreach (string a in scriptArgs.Skip(1))
             {
                 chunk.Push(a);
             }
@@ -60,6 +112,17 @@ public static class ScriptRunner
             errors.WriteLine("tarnvale-lua: " + e.Message);
             return ScriptError;
         }
+    }
+
+    // "#!/usr/bin/env lua" and the like: the line is blanked, its newline kept so line numbers stay right.
+    private static byte[] WithoutShebang(byte[] source)
+    {
+        if (source.Length == 0 || source[0] != '#')
+        {
+            return source;
+        }
+        int eol = Array.IndexOf(source, (byte)'\n');
+        return eol < 0 ? [] : source[eol..];
     }
 
     // As the standalone interpreter does: arg[0] the script, arg[1..] its arguments, arg[-1] the interpreter.

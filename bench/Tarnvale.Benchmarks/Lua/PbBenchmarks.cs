@@ -1,17 +1,25 @@
 using BenchmarkDotNet.Attributes;
+using Google.Protobuf;
 using Tarnvale.Lua;
 using Tarnvale.Lua.Modules.Protoc;
 
 namespace Tarnvale.Benchmarks.Lua;
 
-/// <summary>pb.encode/decode of a typical game message: a battle snapshot of 30 units with nested, repeated and map fields.</summary>
-/// <remarks>MB/s = <see cref="MessageBytes"/> / mean time. Allocated bytes are managed only; the tables decode builds live in the Lua heap.</remarks>
+/// <summary>pb.encode/decode of a typical game message (a battle snapshot of 30 units with nested, repeated and map fields,
+/// about 2 KB) beside Google.Protobuf encoding and decoding the same message in C#, the limit on this runtime.</summary>
+/// <remarks>
+/// The ratios to report are Encode / GoogleEncode and Decode / GoogleDecode. Allocated bytes are managed only; the
+/// tables decode builds and the string encode returns live in the Lua heap.
+/// </remarks>
 [MemoryDiagnoser]
 public class PbBenchmarks
 {
     private LuaRuntime _lua = null!;
     private LuaFunctionRef _encode = null!;
     private LuaFunctionRef _decode = null!;
+    private LuaFunctionRef _copy = null!;
+    private BenchSnapshot _message = null!;
+    private byte[] _bytes = [];
 
     /// <summary>Size of the encoded snapshot in bytes.</summary>
     public int MessageBytes { get; private set; }
@@ -45,15 +53,30 @@ public class PbBenchmarks
             end
             bytes = pb.encode('bench.Snapshot', snapshot)
             """);
-        MessageBytes = _lua.GetGlobal<byte[]>("bytes")!.Length;
+        _bytes = _lua.GetGlobal<byte[]>("bytes")!;
+        MessageBytes = _bytes.Length;
+        _message = BenchSnapshot.Parser.ParseFrom(_bytes);
+        if (!_message.ToByteArray().AsSpan().SequenceEqual(_bytes))
+        {
+            throw new InvalidOperationException("Google.Protobuf and pb wrote the snapshot differently; the comparison would not be fair");
+        }
         _encode = _lua.DoString<LuaFunctionRef>("return function() return pb.encode('bench.Snapshot', snapshot) end")!;
         _decode = _lua.DoString<LuaFunctionRef>("return function() return pb.decode('bench.Snapshot', bytes) end")!;
+        _copy = _lua.DoString<LuaFunctionRef>("""
+            local decoded = pb.decode('bench.Snapshot', bytes)
+            local function copy(t) local r = {} for k, v in pairs(t) do r[k] = type(v) == 'table' and copy(v) or v end return r end
+            return function() return copy(decoded) end
+            """)!;
         Console.WriteLine($"// snapshot: {MessageBytes} bytes");
     }
 
     /// <summary>Closes the runtime.</summary>
     [GlobalCleanup]
-    public void Cleanup() => _lua.Dispose();
+    public void Cleanup()
+    {
+        _copy.Dispose();
+        _lua.Dispose();
+    }
 
     /// <summary>pb.encode of the snapshot table.</summary>
     [Benchmark]
@@ -62,4 +85,16 @@ public class PbBenchmarks
     /// <summary>pb.decode of the snapshot bytes into Lua tables.</summary>
     [Benchmark]
     public void Decode() => _decode.Call();
+
+    /// <summary>Plain Lua building the tables decode builds (a deep copy of a decoded snapshot): the floor under Decode.</summary>
+    [Benchmark]
+    public void LuaBuildsTheSameTables() => _copy.Call();
+
+    /// <summary>Google.Protobuf writing the same snapshot to a new array.</summary>
+    [Benchmark]
+    public byte[] GoogleEncode() => _message.ToByteArray();
+
+    /// <summary>Google.Protobuf parsing the same bytes into message objects.</summary>
+    [Benchmark]
+    public BenchSnapshot GoogleDecode() => BenchSnapshot.Parser.ParseFrom(_bytes);
 }

@@ -39,6 +39,15 @@ internal sealed class JsonConfig
     /// <summary>Write '/' as "\/".</summary>
     public bool EscapeForwardSlash { get; set; } = true;
 
+    /// <summary>Accept /* */ and // comments as white space on decode.</summary>
+    public bool DecodeAllowComment { get; set; }
+
+    /// <summary>Skip functions, threads and userdata inside tables instead of failing.</summary>
+    public bool SkipUnsupported { get; set; }
+
+    /// <summary>Indentation of one nesting level; empty writes compact text.</summary>
+    public byte[] Indent { get; set; } = [];
+
     /// <summary>The reusable encode buffer.</summary>
     public byte[] Buffer { get; set; } = new byte[256];
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Tarnvale.Lua.Interop;
 using Tarnvale.Lua.Native;
@@ -6,19 +5,43 @@ using Tarnvale.Lua.Native;
 namespace Tarnvale.Lua.Json;
 
 /// <summary>Parses JSON text straight onto the Lua stack; errors name what was expected, what was found and the character.</summary>
+/// <remarks>
+/// The text ends at its first zero byte, as the C module reads it. Stores into tables skip the GC transition (they never
+/// run a collection step, see <see cref="LuaNoGc"/>); pushes that allocate keep it.
+/// </remarks>
 internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
 {
-    private byte[] _scratch = new byte[64];
+    private byte[] _scratch = new byte[256];
+    private readonly JsonKeyCache _keys = new();
 
     /// <summary>Decodes <paramref name="text"/> and pushes the resulting value.</summary>
     public void DecodeAndPush(nint l, ReadOnlySpan<byte> text)
     {
-        int pos = 0;
-        Value(l, text, ref pos, 0);
-        SkipWhitespace(text, ref pos);
-        if (pos < text.Length)
+        // JSON text starts with two ASCII characters, so a zero among them means a UTF-16 or UTF-32 encoding.
+        if (text.Length >= 2 && (text[0] == 0 || text[1] == 0))
         {
-            throw Expected("the end", text, pos);
+            throw new LuaException("JSON parser does not support UTF-16 or UTF-32");
+        }
+        int nul = text.IndexOf((byte)0);
+        if (nul >= 0)
+        {
+            text = text[..nul];
+        }
+        int top = LuaNative.lua_gettop(l);
+        try
+        {
+            int pos = 0;
+            Value(l, text, ref pos, 0);
+            SkipWhitespace(text, ref pos);
+            if (pos < text.Length)
+            {
+                throw Unexpected("the end", text, pos);
+            }
+        }
+        catch
+        {
+            LuaNoGc.lua_settop(l, top);
+            throw;
         }
     }
 
@@ -27,7 +50,7 @@ internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
         SkipWhitespace(s, ref pos);
         if (pos >= s.Length)
         {
-            throw Expected("value", s, pos);
+            throw Unexpected("value", s, pos);
         }
         switch (s[pos])
         {
@@ -38,7 +61,7 @@ internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
                 Array(l, s, ref pos, depth + 1);
                 return;
             case (byte)'"':
-                String(l, s, ref pos);
+                String(l, s, ref pos, key: false);
                 return;
             case (byte)'t' when s[pos..].StartsWith("true"u8):
                 LuaNative.lua_pushboolean(l, 1);
@@ -53,14 +76,19 @@ internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
                 pos += 4;
                 return;
             default:
-                Number(l, s, ref pos);
+                if (!JsonNumberScan.TryScan(s, pos, config.DecodeInvalidNumbers, out JsonNumberScan.Token token) || token.Rejected)
+                {
+                    throw Unexpected("value", s, pos);
+                }
+                JsonNumberScan.Push(l, s.Slice(pos, token.Length), token);
+                pos += token.Length;
                 return;
         }
     }
 
     private void Object(nint l, ReadOnlySpan<byte> s, ref int pos, int depth)
     {
-        CheckDepth(l, s, pos, depth);
+        CheckDepth(l, pos, depth);
         pos++;
         LuaNative.lua_createtable(l, 0, 0);
         SkipWhitespace(s, ref pos);
@@ -71,24 +99,24 @@ internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
         }
         while (true)
         {
-            SkipWhitespace(s, ref pos);
             if (pos >= s.Length || s[pos] != '"')
             {
-                throw Expected("object key string", s, pos);
+                throw Unexpected("object key string", s, pos);
             }
-            String(l, s, ref pos);
+            String(l, s, ref pos, key: true);
             SkipWhitespace(s, ref pos);
             if (pos >= s.Length || s[pos] != ':')
             {
-                throw Expected("colon", s, pos);
+                throw Unexpected("colon", s, pos);
             }
             pos++;
             Value(l, s, ref pos, depth);
-            LuaNative.lua_rawset(l, -3);
+            LuaNoGc.lua_rawset(l, -3);
             SkipWhitespace(s, ref pos);
             if (pos < s.Length && s[pos] == ',')
             {
                 pos++;
+                SkipWhitespace(s, ref pos);
                 continue;
             }
             if (pos < s.Length && s[pos] == '}')
@@ -96,145 +124,179 @@ internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
                 pos++;
                 return;
             }
-            throw Expected("comma or object end", s, pos);
+            throw Unexpected("comma or object end", s, pos);
         }
     }
 
+    // Items wait on the Lua stack (in chunks) until the table can be made at their count, so arrays never rehash.
+    private const int ArrayChunk = 256;
+
     private void Array(nint l, ReadOnlySpan<byte> s, ref int pos, int depth)
     {
-        CheckDepth(l, s, pos, depth);
+        CheckDepth(l, pos, depth);
         pos++;
-        LuaNative.lua_createtable(l, 0, 0);
-        if (config.DecodeArrayWithArrayMt)
-        {
-            LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, shared.ArrayMtRef);
-            LuaNative.lua_setmetatable(l, -2);
-        }
+        int table = LuaNative.lua_gettop(l) + 1;
         SkipWhitespace(s, ref pos);
         if (pos < s.Length && s[pos] == ']')
         {
             pos++;
+            NewArray(l, 0);
             return;
         }
-        for (int i = 1; ; i++)
-        {
-            Value(l, s, ref pos, depth);
-            LuaNative.lua_rawseti(l, -2, i);
-            SkipWhitespace(s, ref pos);
-            if (pos < s.Length && s[pos] == ',')
-            {
-                pos++;
-                continue;
-            }
-            if (pos < s.Length && s[pos] == ']')
-            {
-                pos++;
-                return;
-            }
-            throw Expected("comma or array end", s, pos);
-        }
-    }
-
-    private void CheckDepth(nint l, ReadOnlySpan<byte> s, int pos, int depth)
-    {
-        if (depth > config.DecodeMaxDepth)
+        bool made = false;
+        long stored = 0;
+        int pending = 0;
+        if (LuaNoGc.lua_checkstack(l, ArrayChunk + 4) == 0)
         {
             throw new LuaException($"Found too many nested data structures ({depth}) at character {pos + 1}");
         }
-        if (LuaNative.lua_checkstack(l, 3) == 0)
+        while (true)
         {
-            throw new LuaException($"Found too many nested data structures ({depth}) at character {pos + 1}: the Lua stack cannot grow");
+            Value(l, s, ref pos, depth);
+            pending++;
+            SkipWhitespace(s, ref pos);
+            bool end = pos < s.Length && s[pos] == ']';
+            if (!end && (pos >= s.Length || s[pos] != ','))
+            {
+                throw Unexpected("comma or array end", s, pos);
+            }
+            pos++;
+            if (end || pending == ArrayChunk)
+            {
+                if (!made)
+                {
+                    NewArray(l, pending);
+                    LuaNative.lua_rotate(l, table, 1);
+                    made = true;
+                }
+                for (int k = pending; k >= 1; k--)
+                {
+                    LuaNoGc.lua_rawseti(l, table, stored + k);
+                }
+                stored += pending;
+                pending = 0;
+                if (end)
+                {
+                    return;
+                }
+            }
         }
     }
 
-    private void String(nint l, ReadOnlySpan<byte> s, ref int pos)
+    private void NewArray(nint l, int size)
     {
-        int start = pos;
-        pos++;
-        int begin = pos;
-        while (pos < s.Length && s[pos] != '"' && s[pos] != '\\')
+        LuaNative.lua_createtable(l, size, 0);
+        if (config.DecodeArrayWithArrayMt)
         {
-            pos++;
+            LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, shared.ArrayMtRef);
+            LuaNoGc.lua_setmetatable(l, -2);
         }
-        if (pos < s.Length && s[pos] == '"')
+    }
+
+    private void CheckDepth(nint l, int pos, int depth)
+    {
+        // The setting may allow any depth; the thread's stack and Lua's still bound it, with the same message.
+        if (depth > config.DecodeMaxDepth || LuaNoGc.lua_checkstack(l, 3) == 0 || !System.Runtime.CompilerServices.RuntimeHelpers.TryEnsureSufficientExecutionStack())
         {
-            // No escapes: push the bytes as they are.
-            LuaStrings.Push(l, s[begin..pos]);
-            pos++;
+            throw new LuaException($"Found too many nested data structures ({depth}) at character {pos + 1}");
+        }
+    }
+
+    private void String(nint l, ReadOnlySpan<byte> s, ref int pos, bool key)
+    {
+        int begin = pos + 1;
+        int stop = s[begin..].IndexOfAny((byte)'"', (byte)'\\');
+        if (stop >= 0 && s[begin + stop] == '"')
+        {
+            // No escapes: the bytes go to Lua as they are; object keys mostly repeat, so they come from the cache.
+            if (key)
+            {
+                _keys.Push(l, s.Slice(begin, stop));
+            }
+            else
+            {
+                LuaStrings.Push(l, s.Slice(begin, stop));
+            }
+            pos = begin + stop + 1;
             return;
         }
         int n = 0;
-        Append(s[begin..pos], ref n);
+        int at = begin;
         while (true)
         {
-            if (pos >= s.Length)
+            int run = stop < 0 ? -1 : stop;
+            if (run < 0)
             {
-                throw Found("unexpected end of string", start);
+                throw Found(key, "unexpected end of string", s.Length);
             }
-            byte c = s[pos];
-            if (c == '"')
+            Append(s.Slice(at, run), ref n);
+            at += run;
+            if (s[at] == '"')
             {
-                pos++;
+                pos = at + 1;
                 break;
             }
-            if (c != '\\')
-            {
-                Append(s.Slice(pos, 1), ref n);
-                pos++;
-                continue;
-            }
-            if (pos + 1 >= s.Length)
-            {
-                throw Found("unexpected end of string", start);
-            }
-            byte e = s[pos + 1];
-            switch (e)
-            {
-                case (byte)'"': AppendByte((byte)'"', ref n); break;
-                case (byte)'\\': AppendByte((byte)'\\', ref n); break;
-                case (byte)'/': AppendByte((byte)'/', ref n); break;
-                case (byte)'b': AppendByte((byte)'\b', ref n); break;
-                case (byte)'f': AppendByte((byte)'\f', ref n); break;
-                case (byte)'n': AppendByte((byte)'\n', ref n); break;
-                case (byte)'r': AppendByte((byte)'\r', ref n); break;
-                case (byte)'t': AppendByte((byte)'\t', ref n); break;
-                case (byte)'u':
-                    pos = Unicode(s, pos, start, ref n);
-                    continue;
-                default:
-                    throw Found("invalid escape code", start);
-            }
-            pos += 2;
+            at = Escape(s, at, key, ref n);
+            stop = s[at..].IndexOfAny((byte)'"', (byte)'\\');
         }
         LuaStrings.Push(l, new ReadOnlySpan<byte>(_scratch, 0, n));
     }
 
-    private int Unicode(ReadOnlySpan<byte> s, int pos, int start, ref int n)
+    // Appends the escape at s[at] (a backslash) and returns the index after it.
+    private int Escape(ReadOnlySpan<byte> s, int at, bool key, ref int n)
     {
-        int cp = Hex4(s, pos + 2);
-        int next = pos + 6;
-        if (cp < 0)
+        byte e = at + 1 < s.Length ? s[at + 1] : (byte)0;
+        byte c;
+        switch (e)
         {
-            throw Found("invalid unicode escape code", start);
+            case (byte)'"': c = (byte)'"'; break;
+            case (byte)'\\': c = (byte)'\\'; break;
+            case (byte)'/': c = (byte)'/'; break;
+            case (byte)'b': c = (byte)'\b'; break;
+            case (byte)'f': c = (byte)'\f'; break;
+            case (byte)'n': c = (byte)'\n'; break;
+            case (byte)'r': c = (byte)'\r'; break;
+            case (byte)'t': c = (byte)'\t'; break;
+            case (byte)'u':
+                int cp = UnicodeEscape(s, at, out int next);
+                if (cp < 0)
+                {
+                    throw Found(key, "invalid unicode escape code", at);
+                }
+                Span<byte> utf8 = stackalloc byte[4];
+                Append(utf8[..new Rune(cp).EncodeToUtf8(utf8)], ref n);
+                return next;
+            default:
+                throw Found(key, "invalid escape code", at);
+        }
+        if (n == _scratch.Length)
+        {
+            System.Array.Resize(ref _scratch, n * 2);
+        }
+        _scratch[n++] = c;
+        return at + 2;
+    }
+
+    // The code point of \uXXXX at s[at] (a surrogate pair takes two escapes); -1 when malformed.
+    private static int UnicodeEscape(ReadOnlySpan<byte> s, int at, out int next)
+    {
+        next = at + 6;
+        int cp = Hex4(s, at + 2);
+        if (cp is >= 0xDC00 and <= 0xDFFF)
+        {
+            return -1;
         }
         if (cp is >= 0xD800 and <= 0xDBFF)
         {
             int low = next + 1 < s.Length && s[next] == '\\' && s[next + 1] == 'u' ? Hex4(s, next + 2) : -1;
             if (low is < 0xDC00 or > 0xDFFF)
             {
-                throw Found("invalid unicode escape code", start);
+                return -1;
             }
-            cp = 0x10000 + ((cp - 0xD800) << 10) + (low - 0xDC00);
             next += 6;
+            return 0x10000 + ((cp - 0xD800) << 10) + (low - 0xDC00);
         }
-        else if (cp is >= 0xDC00 and <= 0xDFFF)
-        {
-            throw Found("invalid unicode escape code", start);
-        }
-        Span<byte> utf8 = stackalloc byte[4];
-        int len = new Rune(cp).EncodeToUtf8(utf8);
-        Append(utf8[..len], ref n);
-        return next;
+        return cp;
     }
 
     private static int Hex4(ReadOnlySpan<byte> s, int at)
@@ -246,13 +308,7 @@ internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
         int v = 0;
         for (int i = at; i < at + 4; i++)
         {
-            int d = s[i] switch
-            {
-                >= (byte)'0' and <= (byte)'9' => s[i] - '0',
-                >= (byte)'a' and <= (byte)'f' => s[i] - 'a' + 10,
-                >= (byte)'A' and <= (byte)'F' => s[i] - 'A' + 10,
-                _ => -1,
-            };
+            int d = JsonNumberScan.HexDigit(s[i]);
             if (d < 0)
             {
                 return -1;
@@ -262,163 +318,106 @@ internal sealed unsafe class JsonDecoder(JsonConfig config, JsonShared shared)
         return v;
     }
 
-    private void Number(nint l, ReadOnlySpan<byte> s, ref int pos)
+    private void SkipWhitespace(ReadOnlySpan<byte> s, ref int pos)
     {
-        int start = pos;
-        int i = pos;
-        if (i < s.Length && (s[i] == '-' || s[i] == '+'))
+        while (pos < s.Length)
         {
-            i++;
-        }
-        if (config.DecodeInvalidNumbers && TryInvalid(l, s, start, i, ref pos))
-        {
-            return;
-        }
-        bool isFloat = false;
-        int digitsStart = i;
-        while (i < s.Length && IsNumberByte(s[i]))
-        {
-            isFloat |= s[i] is (byte)'.' or (byte)'e' or (byte)'E';
-            i++;
-        }
-        if (i == digitsStart || s[start] == '+')
-        {
-            throw Expected("value", s, start, "invalid token");
-        }
-        ReadOnlySpan<byte> text = s[start..i];
-        if (!ValidJsonNumber(text))
-        {
-            throw Expected("value", s, start, "invalid number");
-        }
-        if (!isFloat && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long integer))
-        {
-            LuaNative.lua_pushinteger(l, integer);
-        }
-        else if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double d))
-        {
-            LuaNative.lua_pushnumber(l, d);
-        }
-        else
-        {
-            throw Expected("value", s, start, "invalid number");
-        }
-        pos = i;
-    }
-
-    private static bool TryInvalid(nint l, ReadOnlySpan<byte> s, int start, int i, ref int pos)
-    {
-        ReadOnlySpan<byte> rest = s[i..];
-        bool negative = s[start] == '-';
-        if (StartsWithIgnoreCase(rest, "infinity"u8) || StartsWithIgnoreCase(rest, "inf"u8))
-        {
-            LuaNative.lua_pushnumber(l, negative ? double.NegativeInfinity : double.PositiveInfinity);
-            pos = i + (StartsWithIgnoreCase(rest, "infinity"u8) ? 8 : 3);
-            return true;
-        }
-        if (StartsWithIgnoreCase(rest, "nan"u8))
-        {
-            LuaNative.lua_pushnumber(l, double.NaN);
-            pos = i + 3;
-            return true;
-        }
-        if (rest.Length > 2 && rest[0] == '0' && (rest[1] | 0x20) == 'x')
-        {
-            int j = 2;
-            long v = 0;
-            while (j < rest.Length && Uri.IsHexDigit((char)rest[j]))
+            byte c = s[pos];
+            if (c is (byte)' ' or (byte)'\n' or (byte)'\r' or (byte)'\t')
             {
-                v = (v << 4) | (long)Convert.ToInt32(((char)rest[j]).ToString(), 16);
-                j++;
+                pos++;
             }
-            if (j == 2)
+            else if (c == '/' && config.DecodeAllowComment && pos + 1 < s.Length && s[pos + 1] is (byte)'/' or (byte)'*')
             {
-                return false;
+                pos = SkipComment(s, pos);
             }
-            LuaNative.lua_pushinteger(l, negative ? -v : v);
-            pos = i + j;
-            return true;
-        }
-        return false;
-    }
-
-    private static bool StartsWithIgnoreCase(ReadOnlySpan<byte> s, ReadOnlySpan<byte> word)
-    {
-        if (s.Length < word.Length)
-        {
-            return false;
-        }
-        for (int i = 0; i < word.Length; i++)
-        {
-            if ((s[i] | 0x20) != word[i])
+            else
             {
-                return false;
+                return;
             }
         }
-        return true;
     }
 
-    // JSON forbids leading zeros and a bare '.'; double.TryParse alone would accept them.
-    private static bool ValidJsonNumber(ReadOnlySpan<byte> t)
+    // "// ..." runs to the end of the line, "/* ... */" to its close; an unclosed one is an error at its start.
+    private static int SkipComment(ReadOnlySpan<byte> s, int pos)
     {
-        int i = t[0] == '-' ? 1 : 0;
-        if (i >= t.Length || !char.IsAsciiDigit((char)t[i]))
+        if (s[pos + 1] == '/')
         {
-            return false;
+            int eol = s[pos..].IndexOf((byte)'\n');
+            return eol < 0 ? s.Length : pos + eol + 1;
         }
-        if (t[i] == '0' && i + 1 < t.Length && char.IsAsciiDigit((char)t[i + 1]))
-        {
-            return false;
-        }
-        int dot = t.IndexOf((byte)'.');
-        return dot < 0 || (dot + 1 < t.Length && char.IsAsciiDigit((char)t[dot + 1]));
+        int close = s[(pos + 2)..].IndexOf("*/"u8);
+        return close >= 0
+            ? pos + 2 + close + 2
+            : throw new LuaException($"Expected value but found unterminated comment at character {pos + 1}");
     }
 
-    private static bool IsNumberByte(byte c) => c is (>= (byte)'0' and <= (byte)'9') or (byte)'.' or (byte)'e' or (byte)'E' or (byte)'+' or (byte)'-';
-
-    private static void SkipWhitespace(ReadOnlySpan<byte> s, ref int pos)
+    private LuaException Unexpected(string what, ReadOnlySpan<byte> s, int pos)
     {
-        while (pos < s.Length && s[pos] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r')
-        {
-            pos++;
-        }
+        string found = Describe(s, pos, ref pos);
+        return new($"Expected {what} but found {found} at character {pos + 1}");
     }
 
-    private static LuaException Expected(string what, ReadOnlySpan<byte> s, int pos, string? found = null) =>
-        new($"Expected {what} but found {found ?? TokenName(s, pos)} at character {pos + 1}");
+    private static LuaException Found(bool key, string what, int pos) =>
+        new($"Expected {(key ? "object key string" : "value")} but found {what} at character {pos + 1}");
 
-    private static LuaException Found(string what, int pos) =>
-        new($"Expected value but found {what} at character {pos + 1}");
-
-    private static string TokenName(ReadOnlySpan<byte> s, int pos)
+    // The token at pos as the tokenizer names it, or its error (a bad string moves pos to the fault).
+    private string Describe(ReadOnlySpan<byte> s, int pos, ref int at)
     {
         if (pos >= s.Length)
         {
             return "T_END";
         }
-        return s[pos] switch
+        switch (s[pos])
         {
-            (byte)'{' => "T_OBJ_BEGIN",
-            (byte)'}' => "T_OBJ_END",
-            (byte)'[' => "T_ARR_BEGIN",
-            (byte)']' => "T_ARR_END",
-            (byte)',' => "T_COMMA",
-            (byte)':' => "T_COLON",
-            (byte)'"' => "T_STRING",
-            (byte)'-' or (>= (byte)'0' and <= (byte)'9') => "T_NUMBER",
-            (byte)'t' when s[pos..].StartsWith("true"u8) => "T_BOOLEAN",
-            (byte)'f' when s[pos..].StartsWith("false"u8) => "T_BOOLEAN",
-            (byte)'n' when s[pos..].StartsWith("null"u8) => "T_NULL",
-            _ => "invalid token",
-        };
+            case (byte)'{': return "T_OBJ_BEGIN";
+            case (byte)'}': return "T_OBJ_END";
+            case (byte)'[': return "T_ARR_BEGIN";
+            case (byte)']': return "T_ARR_END";
+            case (byte)',': return "T_COMMA";
+            case (byte)':': return "T_COLON";
+            case (byte)'"':
+                return StringError(s, pos, ref at) ?? "T_STRING";
+            case (byte)'t' when s[pos..].StartsWith("true"u8):
+            case (byte)'f' when s[pos..].StartsWith("false"u8):
+                return "T_BOOLEAN";
+            case (byte)'n' when s[pos..].StartsWith("null"u8):
+                return "T_NULL";
+        }
+        if (!JsonNumberScan.TryScan(s, pos, config.DecodeInvalidNumbers, out JsonNumberScan.Token token))
+        {
+            return token.NumberStart ? "invalid number" : "invalid token";
+        }
+        return token.Rejected ? "invalid number" : "T_NUMBER";
     }
 
-    private void AppendByte(byte b, ref int n)
+    private string? StringError(ReadOnlySpan<byte> s, int pos, ref int at)
     {
-        if (n == _scratch.Length)
+        int n = 0;
+        for (int i = pos + 1; i < s.Length;)
         {
-            System.Array.Resize(ref _scratch, n * 2);
+            if (s[i] == '"')
+            {
+                return null;
+            }
+            if (s[i] != '\\')
+            {
+                i++;
+                continue;
+            }
+            try
+            {
+                i = Escape(s, i, false, ref n);
+                n = 0;
+            }
+            catch (LuaException)
+            {
+                at = i;
+                return s.Length > i + 1 && s[i + 1] == 'u' ? "invalid unicode escape code" : "invalid escape code";
+            }
         }
-        _scratch[n++] = b;
+        at = s.Length;
+        return "unexpected end of string";
     }
 
     private void Append(ReadOnlySpan<byte> bytes, ref int n)

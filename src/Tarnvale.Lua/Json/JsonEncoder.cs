@@ -9,11 +9,14 @@ internal sealed unsafe class JsonEncoder(JsonConfig config, JsonShared shared)
 {
     private byte[] _buffer = config.Buffer;
     private int _length;
+    private byte[] _indent = [];
 
     /// <summary>Encodes the value at <paramref name="idx"/> and pushes the JSON string.</summary>
+    /// <remarks>The text is built in the kept byte buffer and copied once into the Lua string: no .NET string is made.</remarks>
     public void EncodeAndPush(nint l, int idx)
     {
         _buffer = config.KeepBuffer ? config.Buffer : new byte[256];
+        _indent = config.Indent;
         _length = 0;
         Value(l, LuaNative.lua_absindex(l, idx), 0);
         LuaStrings.Push(l, new ReadOnlySpan<byte>(_buffer, 0, _length));
@@ -23,12 +26,13 @@ internal sealed unsafe class JsonEncoder(JsonConfig config, JsonShared shared)
         }
     }
 
-    private void Value(nint l, int idx, int depth)
+    /// <summary>True when the value at <paramref name="idx"/> is written; false when it is skipped as unsupported.</summary>
+    private bool Value(nint l, int idx, int depth)
     {
         switch (LuaNative.lua_type(l, idx))
         {
             case LuaNative.TString:
-                String(LuaStrings.Span(l, idx, out _));
+                String(LuaNoGc.StringSpan(l, idx));
                 break;
             case LuaNative.TNumber:
                 Number(l, idx);
@@ -51,16 +55,23 @@ internal sealed unsafe class JsonEncoder(JsonConfig config, JsonShared shared)
                 }
                 else
                 {
-                    throw new LuaException("Cannot serialise userdata: type not supported");
+                    return Unsupported(l, idx, depth);
                 }
                 break;
             case LuaNative.TTable:
                 Table(l, idx, depth + 1);
                 break;
             default:
-                throw new LuaException($"Cannot serialise {LuaStrings.TypeName(l, idx)}: type not supported");
+                return Unsupported(l, idx, depth);
         }
+        return true;
     }
+
+    // Functions, threads and userdata: an error, or (when skipping them) nothing inside a table.
+    private bool Unsupported(nint l, int idx, int depth) =>
+        config.SkipUnsupported && depth > 0
+            ? false
+            : throw new LuaException($"Cannot serialise {LuaStrings.TypeName(l, idx)}: type not supported");
 
     private void Table(nint l, int idx, int depth)
     {
@@ -68,9 +79,9 @@ internal sealed unsafe class JsonEncoder(JsonConfig config, JsonShared shared)
         {
             throw new LuaException($"Cannot serialise, excessive nesting ({depth})");
         }
-        if (LuaNative.lua_checkstack(l, 4) == 0)
+        if (LuaNoGc.lua_checkstack(l, 4) == 0 || !System.Runtime.CompilerServices.RuntimeHelpers.TryEnsureSufficientExecutionStack())
         {
-            throw new LuaException("Cannot serialise, the Lua stack cannot grow (nesting too deep)");
+            throw new LuaException($"Cannot serialise, excessive nesting ({depth})");
         }
         int marked = shared.ArrayMark(l, idx);
         if (marked != 0)
@@ -96,58 +107,68 @@ internal sealed unsafe class JsonEncoder(JsonConfig config, JsonShared shared)
         long max = 0;
         int items = 0;
         LuaNative.lua_pushnil(l);
-        while (LuaNative.lua_next(l, idx) != 0)
+        while (LuaNoGc.lua_next(l, idx) != 0)
         {
             int ok;
             long k = LuaNative.lua_type(l, -2) == LuaNative.TNumber ? LuaNative.lua_tointegerx(l, -2, &ok) : (ok = 0);
             if (ok == 0 || k < 1)
             {
-                LuaNative.lua_settop(l, -3);
+                LuaNoGc.lua_settop(l, -3);
                 return -1;
             }
             max = Math.Max(max, k);
             items++;
-            LuaNative.lua_settop(l, -2);
+            LuaNoGc.lua_settop(l, -2);
+        }
+        if (max > int.MaxValue)
+        {
+            // No JSON array is that long: the keys are written as an object's.
+            return -1;
         }
         if (config.SparseRatio > 0 && max > config.SparseSafe && max > (long)items * config.SparseRatio)
         {
             return config.SparseConvert ? -1 : throw new LuaException("Cannot serialise table: excessively sparse array");
         }
-        return max > int.MaxValue ? throw new LuaException("Cannot serialise table: array index too large") : (int)max;
+        return (int)max;
     }
 
     private void Array(nint l, int idx, int length, int depth)
     {
         Byte((byte)'[');
+        int mark = _length;
+        bool first = true;
         for (int i = 1; i <= length; i++)
         {
-            if (i > 1)
-            {
-                Byte((byte)',');
-            }
+            int before = _length;
+            Separator(first, depth);
             LuaNative.lua_rawgeti(l, idx, i);
-            Value(l, LuaNative.lua_gettop(l), depth);
-            LuaNative.lua_settop(l, -2);
+            if (Value(l, LuaNative.lua_gettop(l), depth))
+            {
+                first = false;
+            }
+            else
+            {
+                _length = before;
+            }
+            LuaNoGc.lua_settop(l, -2);
         }
-        Byte((byte)']');
+        Close((byte)']', mark, depth);
     }
 
     private void Object(nint l, int idx, int depth)
     {
         Byte((byte)'{');
+        int mark = _length;
         bool first = true;
         LuaNative.lua_pushnil(l);
-        while (LuaNative.lua_next(l, idx) != 0)
+        while (LuaNoGc.lua_next(l, idx) != 0)
         {
-            if (!first)
-            {
-                Byte((byte)',');
-            }
-            first = false;
+            int before = _length;
+            Separator(first, depth);
             int kt = LuaNative.lua_type(l, -2);
             if (kt == LuaNative.TString)
             {
-                String(LuaStrings.Span(l, -2, out _));
+                String(LuaNoGc.StringSpan(l, -2));
             }
             else if (kt == LuaNative.TNumber)
             {
@@ -160,11 +181,50 @@ internal sealed unsafe class JsonEncoder(JsonConfig config, JsonShared shared)
             {
                 throw new LuaException($"Cannot serialise {LuaStrings.TypeName(l, -2)}: table key must be a number or string");
             }
-            Byte((byte)':');
-            Value(l, LuaNative.lua_gettop(l), depth);
-            LuaNative.lua_settop(l, -2);
+            Raw(_indent.Length == 0 ? ":"u8 : ": "u8);
+            if (Value(l, LuaNative.lua_gettop(l), depth))
+            {
+                first = false;
+            }
+            else
+            {
+                _length = before;
+            }
+            LuaNoGc.lua_settop(l, -2);
         }
-        Byte((byte)'}');
+        Close((byte)'}', mark, depth);
+    }
+
+    // ',' between members; with an indent, each member on its own line.
+    private void Separator(bool first, int depth)
+    {
+        if (!first)
+        {
+            Byte((byte)',');
+        }
+        if (_indent.Length != 0)
+        {
+            NewLine(depth);
+        }
+    }
+
+    // The closing bracket; an indented container that got members closes on its own line.
+    private void Close(byte bracket, int mark, int depth)
+    {
+        if (_indent.Length != 0 && _length > mark)
+        {
+            NewLine(depth - 1);
+        }
+        Byte(bracket);
+    }
+
+    private void NewLine(int depth)
+    {
+        Byte((byte)'\n');
+        for (int i = 0; i < depth; i++)
+        {
+            Raw(_indent);
+        }
     }
 
     private void Number(nint l, int idx)
@@ -183,12 +243,12 @@ internal sealed unsafe class JsonEncoder(JsonConfig config, JsonShared shared)
             switch (config.EncodeInvalidNumbers)
             {
                 case 0:
-                    throw new LuaException("Cannot serialise number: must not be NaN or Infinity");
+                    throw new LuaException("Cannot serialise number: must not be NaN or Inf");
                 case 2:
                     Raw("null"u8);
                     return;
                 default:
-                    Raw(double.IsNaN(d) ? "nan"u8 : d > 0 ? "inf"u8 : "-inf"u8);
+                    Raw(double.IsNaN(d) ? "NaN"u8 : d > 0 ? "Infinity"u8 : "-Infinity"u8);
                     return;
             }
         }
@@ -199,12 +259,8 @@ internal sealed unsafe class JsonEncoder(JsonConfig config, JsonShared shared)
             _length += n;
             return;
         }
-        string s = JsonNumberFormat.Format(d, config.NumberPrecision);
-        Ensure(s.Length);
-        foreach (char c in s)
-        {
-            _buffer[_length++] = (byte)c;
-        }
+        Ensure(JsonNumberFormat.MaxLength);
+        _length += JsonNumberFormat.Format(d, config.NumberPrecision, _buffer.AsSpan(_length));
     }
 
     private void String(ReadOnlySpan<byte> s)

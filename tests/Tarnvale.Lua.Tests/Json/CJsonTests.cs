@@ -65,10 +65,23 @@ public sealed class CJsonTests : IDisposable
     [InlineData("[1 2]", "Expected comma or array end but found T_NUMBER at character 4")]
     [InlineData("{\"a\": 1 ]", "Expected comma or object end but found T_ARR_END at character 9")]
     [InlineData("[1] [", "Expected the end but found T_ARR_BEGIN at character 5")]
-    [InlineData("\"abc", "Expected value but found unexpected end of string at character 1")]
-    [InlineData("\"\\q\"", "Expected value but found invalid escape code at character 1")]
-    [InlineData("\"\\ud800x\"", "Expected value but found invalid unicode escape code at character 1")]
-    [InlineData("012", "Expected value but found invalid number at character 1")]
+    [InlineData("\"abc", "Expected value but found unexpected end of string at character 5")]
+    [InlineData("[\"a\\q\"]", "Expected value but found invalid escape code at character 4")]
+    [InlineData("{  \"abcdefghijk\\x\": 1}", "Expected object key string but found invalid escape code at character 16")]
+    [InlineData("{\"a\" \"\\q\"}", "Expected colon but found invalid escape code at character 7")]
+    [InlineData("\"abc\\ud800x\"", "Expected value but found invalid unicode escape code at character 5")]
+    [InlineData("\"\\udc00\\ud800\"", "Expected value but found invalid unicode escape code at character 2")]
+    [InlineData("[1,]", "Expected value but found T_ARR_END at character 4")]
+    [InlineData("{\"a\":1,}", "Expected object key string but found T_OBJ_END at character 8")]
+    [InlineData("[-]", "Expected value but found invalid number at character 2")]
+    [InlineData("[.5]", "Expected value but found invalid token at character 2")]
+    [InlineData("1e", "Expected the end but found invalid token at character 2")]
+    [InlineData("infx", "Expected the end but found invalid token at character 4")]
+    [InlineData("[1, \"a\0b\"]", "Expected value but found unexpected end of string at character 7")]
+    [InlineData("[1,\0]", "Expected value but found T_END at character 4")]
+    [InlineData("\0[]", "JSON parser does not support UTF-16 or UTF-32")]
+    [InlineData("[\0", "JSON parser does not support UTF-16 or UTF-32")]
+    [InlineData("\uFEFF[1]", "Expected value but found invalid token at character 1")]
     public void DecodeErrorsSayWhatAndWhere(string json, string message)
     {
         _lua.SetGlobal("text", json);
@@ -81,7 +94,7 @@ public sealed class CJsonTests : IDisposable
     [InlineData("function() end", "Cannot serialise function: type not supported")]
     [InlineData("{[true] = 1}", "Cannot serialise boolean: table key must be a number or string")]
     [InlineData("{[1] = 1, [100] = 1}", "Cannot serialise table: excessively sparse array")]
-    [InlineData("0/0", "Cannot serialise number: must not be NaN or Infinity")]
+    [InlineData("0/0", "Cannot serialise number: must not be NaN or Inf")]
     [InlineData("(function() local t = {} t.t = t return t end)()", "Cannot serialise, excessive nesting (1001)")]
     public void EncodeErrorsSayWhat(string lua, string message)
     {
@@ -108,7 +121,7 @@ public sealed class CJsonTests : IDisposable
         Assert.Equal("{\"1\":1,\"100\":1}", Sorted(_lua.DoString<string>("local j = cjson.new() j.encode_sparse_array(true) return j.encode({[1] = 1, [100] = 1})")!));
         Assert.Equal("[]", _lua.DoString<string>("local j = cjson.new() j.encode_empty_table_as_object(false) return j.encode({})"));
         Assert.Equal("3.1416", _lua.DoString<string>("local j = cjson.new() j.encode_number_precision(5) return j.encode(math.pi)"));
-        Assert.Equal("[null,inf]", _lua.DoString<string>("local j = cjson.new() j.encode_invalid_numbers('null') local a = j.encode({0/0}) j.encode_invalid_numbers(true) return a:sub(1, -2) .. ',' .. j.encode(math.huge) .. ']'"));
+        Assert.Equal("[null,Infinity]", _lua.DoString<string>("local j = cjson.new() j.encode_invalid_numbers('null') local a = j.encode({0/0}) j.encode_invalid_numbers(true) return a:sub(1, -2) .. ',' .. j.encode(math.huge) .. ']'"));
         Assert.True(_lua.DoString<bool>("local j = cjson.new() j.decode_array_with_array_mt(true) return getmetatable(j.decode('[]')) == cjson.array_mt and j.encode(j.decode('[]')) == '[]'"));
         Assert.Equal("Expected value but found invalid token at character 1", _lua.DoString<string>("local j = safe.new() j.decode_invalid_numbers(false) return select(2, j.decode('NaN'))"));
         Assert.Equal("\"a/b\"", _lua.DoString<string>("local j = cjson.new() j.encode_escape_forward_slash(false) return j.encode('a/b')"));

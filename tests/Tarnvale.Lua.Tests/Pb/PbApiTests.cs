@@ -35,7 +35,7 @@ public sealed class PbApiTests : PbFixture
     [Fact]
     public void OptionsChangeHowValuesDecode()
     {
-        Assert.Equal("BLUE 2 -1 18446744073709551615 -9223372036854775808 5", Run<string>("""
+        Assert.Equal("BLUE 2 -1 #18446744073709551615 #-9223372036854775808 5", Run<string>("""
             local bytes = pb.encode('test.All', { e = 2, u64 = -1, i64 = math.mininteger, i32 = 5 })
             local a = pb.decode('test.All', bytes)
             pb.option('enum_as_value') pb.option('int64_as_string')

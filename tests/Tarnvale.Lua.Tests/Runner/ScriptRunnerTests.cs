@@ -58,13 +58,37 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Contains("stack traceback:", errors.ToString());
     }
 
+    [Fact]
+    public void RunsAsTheStandaloneInterpreterDoes()
+    {
+        string outFile = Path.Combine(_dir, "shebang.txt").Replace('\\', '/');
+        string main = Write("tool.lua", $$"""
+            #!/usr/bin/env lua
+            local f = io.open('{{outFile}}', 'w')
+            f:write(before, '|', json.encode({ arg[1] }), '|', debug.getinfo(1, 'l').currentline)
+            f:close()
+            """);
+        var errors = new StringWriter();
+        Assert.Equal(ScriptRunner.Success, ScriptRunner.Run(["-e", "before = 'set'", "-l", "cjson", "-e", "json = cjson", main, "x"], errors));
+        // Line numbers count the skipped first line.
+        Assert.Equal("set|[\"x\"]|3", File.ReadAllText(outFile));
+
+        var help = new StringWriter();
+        Assert.Equal(ScriptRunner.Success, ScriptRunner.Run(["--help"], errors, help));
+        Assert.Contains("usage: tarnvale-lua", help.ToString());
+        Assert.Equal(ScriptRunner.ScriptError, ScriptRunner.Run(["-e", "error('from -e')"], errors));
+        Assert.Contains("from -e", errors.ToString());
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("/no/such/script.lua")]
+    [InlineData("-x")]
+    [InlineData("-e")]
     public void BadArgumentsExitWithTwo(string script)
     {
         var errors = new StringWriter();
-        Assert.Equal(ScriptRunner.BadArguments, ScriptRunner.Run(script.Length == 0 ? [] : [script], errors));
+        Assert.Equal(ScriptRunner.BadArguments, ScriptRunner.Run(script.Length == 0 ? [] : [script], errors, TextWriter.Null));
         Assert.NotEqual("", errors.ToString());
     }
 }

@@ -13,6 +13,9 @@ internal static class DescriptorReader
 
         /// <summary>Enum types in the order they were read.</summary>
         public List<PbEnum> Enums { get; } = [];
+
+        /// <summary>Extension fields with the full name of the message they extend.</summary>
+        public List<(string Extendee, PbField Field)> Extensions { get; } = [];
     }
 
     /// <summary>Reads <paramref name="data"/>, a serialized FileDescriptorSet; throws <see cref="PbFormatException"/> on bad bytes.</summary>
@@ -42,6 +45,7 @@ internal static class DescriptorReader
         // The syntax may come after the types, so they are kept as byte ranges and read at the end.
         var messages = new List<(int Start, int End)>();
         var enums = new List<(int Start, int End)>();
+        var extensions = new List<(int Start, int End)>();
         while (r.TryReadTag(out int n, out int w))
         {
             switch (n, w)
@@ -51,11 +55,13 @@ internal static class DescriptorReader
                 case (12, WireType.Delimited): syntax = Text(ref r); break;
                 case (4, WireType.Delimited): messages.Add(Range(ref r)); break;
                 case (5, WireType.Delimited): enums.Add(Range(ref r)); break;
+                case (7, WireType.Delimited): extensions.Add(Range(ref r)); break;
                 default: r.Skip(n, w, 0); break;
             }
         }
         string scope = package.Length == 0 ? "" : "." + package;
         bool proto3 = syntax == "proto3";
+        Extensions(ref r, extensions, proto3, result);
         foreach ((int start, int end) in messages)
         {
             WireReader m = r.At(start, end);
@@ -86,12 +92,14 @@ internal static class DescriptorReader
         var nested = new List<(int Start, int End)>();
         var enums = new List<(int Start, int End)>();
         var oneofs = new List<string>();
+        var extensions = new List<(int Start, int End)>();
         while (r.TryReadTag(out int n, out int w))
         {
             switch (n, w)
             {
                 case (1, WireType.Delimited): name = Text(ref r); break;
                 case (2, WireType.Delimited): fields.Add(Range(ref r)); break;
+                case (6, WireType.Delimited): extensions.Add(Range(ref r)); break;
                 case (3, WireType.Delimited): nested.Add(Range(ref r)); break;
                 case (4, WireType.Delimited): enums.Add(Range(ref r)); break;
                 case (7, WireType.Delimited): mapEntry = BoolOption(ref r, 7); break;
@@ -109,9 +117,10 @@ internal static class DescriptorReader
         foreach ((int start, int end) in fields)
         {
             WireReader f = r.At(start, end);
-            message.Add(Field(ref f, proto3));
+            message.Add(Field(ref f, proto3, out _));
         }
         result.Messages.Add(message);
+        Extensions(ref r, extensions, proto3, result);
         foreach ((int start, int end) in nested)
         {
             WireReader m = r.At(start, end);
@@ -124,8 +133,23 @@ internal static class DescriptorReader
         }
     }
 
-    private static PbField Field(ref WireReader r, bool proto3)
+    // Extension fields become fields of the message they extend, so scripts read and write them by name.
+    private static void Extensions(ref WireReader r, List<(int Start, int End)> ranges, bool proto3, Result result)
     {
+        foreach ((int start, int end) in ranges)
+        {
+            WireReader f = r.At(start, end);
+            PbField field = Field(ref f, proto3, out string? extendee);
+            if (extendee != null)
+            {
+                result.Extensions.Add((extendee.StartsWith('.') ? extendee : "." + extendee, field));
+            }
+        }
+    }
+
+    private static PbField Field(ref WireReader r, bool proto3, out string? extendee)
+    {
+        extendee = null;
         string name = "";
         string? typeName = null, defaultText = null;
         int number = 0, label = 1, type = 0, oneof = -1;
@@ -137,6 +161,7 @@ internal static class DescriptorReader
             switch (n, w)
             {
                 case (1, WireType.Delimited): name = Text(ref r); break;
+                case (2, WireType.Delimited): extendee = Text(ref r); break;
                 case (3, WireType.Varint): number = (int)r.ReadVarint(); break;
                 case (4, WireType.Varint): label = (int)r.ReadVarint(); break;
                 case (5, WireType.Varint): type = (int)r.ReadVarint(); break;

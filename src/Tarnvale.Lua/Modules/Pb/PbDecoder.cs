@@ -5,7 +5,7 @@ using Tarnvale.Lua.Native;
 namespace Tarnvale.Lua.Modules.Pb;
 
 /// <summary>Reads a message into a Lua table; unknown fields are skipped, bad bytes fail with the offset.</summary>
-internal sealed unsafe class PbDecoder(PbOptions options)
+internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
 {
     /// <summary>Deepest nesting of messages (and groups) accepted, as other decoders limit it.</summary>
     public const int MaxDepth = 100;
@@ -14,7 +14,8 @@ internal sealed unsafe class PbDecoder(PbOptions options)
     private PbMessage? _in;
 
     /// <summary>Decodes <paramref name="data"/> as <paramref name="message"/> into the table at <paramref name="idx"/>.</summary>
-    /// <remarks><paramref name="fresh"/> says the table is new and empty, so defaults need no check for existing values.</remarks>
+    /// <remarks><paramref name="fresh"/> says the table is new and empty, so defaults need no check for existing values.
+    /// Hooks may run Lua code inside.</remarks>
     public void Decode(nint l, PbMessage message, ReadOnlySpan<byte> data, int idx, bool fresh)
     {
         _field = null;
@@ -23,6 +24,10 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         try
         {
             Message(l, ref r, message, LuaNative.lua_absindex(l, idx), 0, fresh);
+            if (options.Hooks)
+            {
+                PbState.RunHook(l, state.DecodeHooks, message, idx, "pb.decode");
+            }
         }
         catch (PbFormatException e)
         {
@@ -37,11 +42,16 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         {
             throw new PbFormatException($"messages nested deeper than {MaxDepth}", r.Position);
         }
-        if (LuaNative.lua_checkstack(l, 8) == 0)
+        if (LuaNoGc.lua_checkstack(l, 8) == 0)
         {
             throw new PbFormatException("the Lua stack cannot grow (nesting too deep)", r.Position);
         }
         ulong seen = 0;
+        // The array or map of the repeated field read last stays in this slot: entries of one field come together.
+        int slot = LuaNative.lua_gettop(l) + 1;
+        LuaNative.lua_pushnil(l);
+        PbField? held = null;
+        long count = 0;
         while (r.TryReadTag(out int number, out int wire))
         {
             PbField? f = message.Find(number);
@@ -51,49 +61,52 @@ internal sealed unsafe class PbDecoder(PbOptions options)
                 r.Skip(number, wire, depth);
                 continue;
             }
-            seen |= f.Index < 64 ? 1UL << f.Index : 0;
+            ulong bit = f.Index < 64 ? 1UL << f.Index : 0;
+            // In a table made here, a field not seen yet has no value: no look-up needed.
+            bool absent = fresh && bit != 0 && (seen & bit) == 0;
+            seen |= bit;
             _field = f;
             _in = message;
+            if (f.IsRepeated && held != f)
+            {
+                int size = absent ? r.CountRun(number, wire, wire == WireType.Delimited && WireType.IsPackable(f.Type), FixedSize(f.Type)) : 0;
+                count = HoldContainer(l, t, f, slot, absent, size);
+                held = f;
+            }
             if (f.IsMap)
             {
                 Expect(f, wire, WireType.Delimited, r.Position);
-                Container(l, t, f);
-                MapEntry(l, ref r, f.Message!, LuaNative.lua_gettop(l), depth);
-                PbNative.SetTop(l, -2);
+                MapEntry(l, ref r, f.Message!, slot, depth);
             }
             else if (f.IsRepeated)
             {
-                Container(l, t, f);
-                int arr = LuaNative.lua_gettop(l);
-                long n = (long)LuaNative.lua_rawlen(l, arr);
                 if (wire == WireType.Delimited && WireType.IsPackable(f.Type))
                 {
                     int old = r.PushLimit();
                     while (!r.AtEnd)
                     {
                         Scalar(l, ref r, f);
-                        LuaNative.lua_rawseti(l, arr, ++n);
+                        LuaNoGc.lua_rawseti(l, slot, ++count);
                     }
                     r.PopLimit(old);
                 }
                 else
                 {
-                    Expect(f, wire, WireType.Of(f.Type), r.Position);
+                    Expect(f, wire, f.Wire, r.Position);
                     Single(l, ref r, f, depth, existing: false);
-                    LuaNative.lua_rawseti(l, arr, ++n);
+                    LuaNoGc.lua_rawseti(l, slot, ++count);
                 }
-                PbNative.SetTop(l, -2);
             }
             else
             {
-                Expect(f, wire, WireType.Of(f.Type), r.Position);
+                Expect(f, wire, f.Wire, r.Position);
                 if (f.OneofIndex >= 0)
                 {
                     ClearOtherMembers(l, message, f, t);
                 }
                 PbStack.PushName(l, f);
                 bool merge = false;
-                if (f.Type == PbFieldType.Message)
+                if (f.Type == PbFieldType.Message && !absent)
                 {
                     merge = RawGet(l, t, f) == LuaNative.TTable;
                     if (!merge)
@@ -102,15 +115,84 @@ internal sealed unsafe class PbDecoder(PbOptions options)
                     }
                 }
                 Single(l, ref r, f, depth, existing: merge);
-                LuaNative.lua_rawset(l, t);
+                LuaNoGc.lua_rawset(l, t);
+                if (f.OneofIndex >= 0)
+                {
+                    // t[oneof] = the member set last, so scripts can switch on it.
+                    PushOneofName(l, message, f.OneofIndex);
+                    PbStack.PushName(l, f);
+                    LuaNoGc.lua_rawset(l, t);
+                }
             }
             _field = null;
             _in = message;
         }
+        PbNative.SetTop(l, slot - 1);
         if (options.FillsDefaults(message))
         {
             PbDefaults.Fill(l, message, t, options, fresh ? seen : null);
         }
+        if (options.DefaultArrays || options.DefaultMessages)
+        {
+            AbsentContainers(l, message, t);
+        }
+        if (options.DefaultMetatable)
+        {
+            LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, DefaultsMetatable(l, message));
+            LuaNative.lua_setmetatable(l, t);
+        }
+    }
+
+    // decode_default_array / decode_default_message: absent repeated, map and message fields become tables.
+    private void AbsentContainers(nint l, PbMessage message, int t)
+    {
+        foreach (PbField f in message.Fields)
+        {
+            bool array = f.IsRepeated && options.DefaultArrays;
+            bool sub = !f.IsRepeated && f.Type == PbFieldType.Message && f.OneofIndex < 0 && f.Message != null && options.DefaultMessages;
+            if (!array && !sub)
+            {
+                continue;
+            }
+            if (RawGet(l, t, f) != LuaNative.TNil)
+            {
+                PbNative.SetTop(l, -2);
+                continue;
+            }
+            PbNative.SetTop(l, -2);
+            PbStack.PushName(l, f);
+            LuaNative.lua_createtable(l, 0, 0);
+            if (sub)
+            {
+                PbDefaults.Fill(l, f.Message!, LuaNative.lua_gettop(l), options);
+            }
+            LuaNative.lua_rawset(l, t);
+        }
+    }
+
+    // { __index = the type's defaults }, made once per loaded type.
+    private int DefaultsMetatable(nint l, PbMessage message)
+    {
+        if (message.DefaultsMetatableRef == 0)
+        {
+            LuaNative.lua_createtable(l, 0, 1);
+            LuaNative.lua_createtable(l, 0, message.Fields.Count);
+            PbDefaults.Fill(l, message, LuaNative.lua_gettop(l), options);
+            LuaStrings.RawSetField(l, -2, "__index");
+            message.DefaultsMetatableRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
+        }
+        return message.DefaultsMetatableRef;
+    }
+
+    private static void PushOneofName(nint l, PbMessage message, int index)
+    {
+        int[] refs = message.OneofKeyRefs ??= new int[message.Oneofs.Count];
+        if (refs[index] == 0)
+        {
+            LuaStrings.Push(l, message.Oneofs[index]);
+            refs[index] = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
+        }
+        LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, refs[index]);
     }
 
     // Pushes one value; a message goes into the table already on the stack top when existing is set (fields seen twice merge).
@@ -130,6 +212,10 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         int old = r.PushLimit();
         Message(l, ref r, sub, LuaNative.lua_gettop(l), depth + 1, fresh: !existing);
         r.PopLimit(old);
+        if (options.Hooks)
+        {
+            PbState.RunHook(l, state.DecodeHooks, sub, -1, "pb.decode");
+        }
         _field = f;
     }
 
@@ -138,9 +224,15 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         PbField key = entry.Find(1) ?? throw new PbFormatException("map entry type has no key field", r.Position);
         PbField value = entry.Find(2) ?? throw new PbFormatException("map entry type has no value field", r.Position);
         int old = r.PushLimit();
+        int top = LuaNative.lua_gettop(l);
+        if (SimpleEntry(l, ref r, key, value, map, depth))
+        {
+            r.PopLimit(old);
+            return;
+        }
         LuaNative.lua_pushnil(l);
         LuaNative.lua_pushnil(l);
-        int k = map + 1, v = map + 2;
+        int k = top + 1, v = top + 2;
         while (r.TryReadTag(out int number, out int wire))
         {
             PbField? f = number == 1 ? key : number == 2 ? value : null;
@@ -149,7 +241,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
                 r.Skip(number, wire, depth);
                 continue;
             }
-            Expect(f, wire, WireType.Of(f.Type), r.Position);
+            Expect(f, wire, f.Wire, r.Position);
             bool merge = f.Type == PbFieldType.Message && LuaNative.lua_type(l, v) == LuaNative.TTable;
             if (merge)
             {
@@ -179,7 +271,35 @@ internal sealed unsafe class PbDecoder(PbOptions options)
             PbNative.lua_copy(l, -1, v);
             PbNative.SetTop(l, -2);
         }
-        LuaNative.lua_rawset(l, map);
+        LuaNoGc.lua_rawset(l, map);
+    }
+
+    // The usual entry: the key, then the value, nothing else. Anything else is read again the general way.
+    private bool SimpleEntry(nint l, ref WireReader r, PbField key, PbField value, int map, int depth)
+    {
+        WireReader start = r;
+        int top = LuaNative.lua_gettop(l);
+        if (!r.TryReadTag(out int n1, out int w1) || n1 != 1 || w1 != key.Wire)
+        {
+            r = start;
+            return false;
+        }
+        Scalar(l, ref r, key);
+        if (!r.TryReadTag(out int n2, out int w2) || n2 != 2 || w2 != value.Wire)
+        {
+            PbNative.SetTop(l, top);
+            r = start;
+            return false;
+        }
+        Single(l, ref r, value, depth, existing: false);
+        if (!r.AtEnd)
+        {
+            PbNative.SetTop(l, top);
+            r = start;
+            return false;
+        }
+        LuaNoGc.lua_rawset(l, map);
+        return true;
     }
 
     private void Scalar(nint l, ref WireReader r, PbField f)
@@ -214,16 +334,41 @@ internal sealed unsafe class PbDecoder(PbOptions options)
 
     private void Int64(nint l, long v, bool unsigned)
     {
-        if (!options.Int64AsString)
+        if (options.Int64 == PbOptions.Int64Mode.Number)
         {
             LuaNative.lua_pushinteger(l, v);
             return;
         }
-        Span<byte> text = stackalloc byte[24];
-        int n;
-        bool ok = unsigned ? ((ulong)v).TryFormat(text, out n, default, CultureInfo.InvariantCulture) : v.TryFormat(text, out n, default, CultureInfo.InvariantCulture);
-        LuaStrings.Push(l, text[..(ok ? n : 0)]);
+        PbInt64Text.Push(l, v, unsigned, options.Int64 == PbOptions.Int64Mode.HexString);
     }
+
+    // Puts the array or map of f into the slot (made when absent); returns how many array items it has.
+    // A new one is made at its final size (size: the items that follow), so filling it never rehashes.
+    private static long HoldContainer(nint l, int t, PbField f, int slot, bool absent, int size)
+    {
+        if (absent)
+        {
+            LuaNative.lua_createtable(l, f.IsMap ? 0 : size, f.IsMap ? size : 0);
+            PbStack.PushName(l, f);
+            LuaNative.lua_pushvalue(l, -2);
+            LuaNoGc.lua_rawset(l, t);
+            PbNative.lua_copy(l, -1, slot);
+            PbNative.SetTop(l, -2);
+            return 0;
+        }
+        Container(l, t, f);
+        long n = (long)LuaNative.lua_rawlen(l, -1);
+        PbNative.lua_copy(l, -1, slot);
+        PbNative.SetTop(l, -2);
+        return n;
+    }
+
+    private static int FixedSize(PbFieldType type) => WireType.Of(type) switch
+    {
+        WireType.Fixed32 => 4,
+        WireType.Fixed64 => 8,
+        _ => 0,
+    };
 
     // Pushes the array or map table of a repeated field, creating it on first use.
     private static void Container(nint l, int t, PbField f)
@@ -236,7 +381,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
         LuaNative.lua_createtable(l, 0, 0);
         PbStack.PushName(l, f);
         LuaNative.lua_pushvalue(l, -2);
-        LuaNative.lua_rawset(l, t);
+        LuaNoGc.lua_rawset(l, t);
     }
 
     // The last member of a oneof seen wins, so earlier members are removed.
@@ -248,7 +393,7 @@ internal sealed unsafe class PbDecoder(PbOptions options)
             {
                 PbStack.PushName(l, other);
                 LuaNative.lua_pushnil(l);
-                LuaNative.lua_rawset(l, t);
+                LuaNoGc.lua_rawset(l, t);
             }
         }
     }

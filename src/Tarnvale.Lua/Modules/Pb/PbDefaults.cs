@@ -14,11 +14,12 @@ internal static unsafe class PbDefaults
 
     /// <summary>Sets the default of each such field that the table at <paramref name="t"/> lacks.</summary>
     /// <param name="seen">For a table the decoder just made: bit i set when field i was decoded, so the others need no look-up.</param>
-    public static void Fill(nint l, PbMessage message, int t, PbOptions options, ulong? seen = null)
+    /// <param name="explicitOnly">Only fields whose descriptor gives a default (proto2's <c>[default = …]</c>).</param>
+    public static void Fill(nint l, PbMessage message, int t, PbOptions options, ulong? seen = null, bool explicitOnly = false)
     {
         foreach (PbField f in message.Fields)
         {
-            if (!HasDefault(f))
+            if (!HasDefault(f) || (explicitOnly && f.DefaultText == null))
             {
                 continue;
             }
@@ -74,14 +75,16 @@ internal static unsafe class PbDefaults
                     PushEnum(l, f.Enum, f.Enum?.FirstNumber ?? 0, options);
                 }
                 break;
-            case PbFieldType.Int64 or PbFieldType.UInt64 or PbFieldType.SInt64 or PbFieldType.Fixed64 or PbFieldType.SFixed64 when options.Int64AsString:
-                LuaStrings.Push(l, text ?? "0");
-                break;
             default:
                 long v = 0;
                 if (text != null && !long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v))
                 {
                     v = ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong u) ? (long)u : 0;
+                }
+                if (options.Int64 != PbOptions.Int64Mode.Number && f.Type is PbFieldType.Int64 or PbFieldType.UInt64 or PbFieldType.SInt64 or PbFieldType.Fixed64 or PbFieldType.SFixed64)
+                {
+                    PbInt64Text.Push(l, v, f.Type is PbFieldType.UInt64 or PbFieldType.Fixed64, options.Int64 == PbOptions.Int64Mode.HexString);
+                    break;
                 }
                 LuaNative.lua_pushinteger(l, v);
                 break;
@@ -91,10 +94,10 @@ internal static unsafe class PbDefaults
     /// <summary>Pushes an enum value as its name (when the option says so and the number is known) or as its number.</summary>
     public static void PushEnum(nint l, PbEnum? e, int number, PbOptions options)
     {
-        string? name = options.EnumAsName ? e?.NameOf(number) : null;
-        if (name != null)
+        int nameRef = options.EnumAsName && e != null ? e.NameRef(l, number) : 0;
+        if (nameRef != 0)
         {
-            LuaStrings.Push(l, name);
+            LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, nameRef);
         }
         else
         {

@@ -6,7 +6,7 @@ namespace Tarnvale.Lua.Modules.Pb;
 
 /// <summary>Writes a Lua table as a message: fields in field-number order, as the other encoders of the format do.</summary>
 /// <remarks>Fields are read with raw access, so metatables (and their errors) never run inside the encoder.</remarks>
-internal sealed unsafe class PbEncoder(PbOptions options)
+internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
 {
     private readonly WireWriter _out = new();
     private readonly PbField?[] _path = new PbField?[PbDecoder.MaxDepth + 2];
@@ -36,23 +36,36 @@ internal sealed unsafe class PbEncoder(PbOptions options)
         {
             throw Fail(depth, $"messages nested deeper than {PbDecoder.MaxDepth}; a table may contain itself");
         }
-        if (LuaNative.lua_checkstack(l, 6) == 0)
+        // Field values stay on the stack and are dropped together (every Batch fields), saving a call per field.
+        const int Batch = 32;
+        if (LuaNoGc.lua_checkstack(l, Batch + 6) == 0)
         {
             throw Fail(depth, "the Lua stack cannot grow (nesting too deep)");
         }
+        int top = LuaNative.lua_gettop(l);
+        int v = top;
         foreach (PbField f in message.ByNumberOrder)
         {
-            PbStack.PushName(l, f);
-            if (LuaNative.lua_rawget(l, t) == LuaNative.TNil)
+            if (v - top == Batch)
             {
-                PbNative.SetTop(l, -2);
+                PbNative.SetTop(l, top);
+                v = top;
+            }
+            v++;
+            PbStack.PushName(l, f);
+            int type = LuaNative.lua_rawget(l, t);
+            if (type == LuaNative.TNil)
+            {
                 continue;
             }
             _path[depth] = f;
-            int v = LuaNative.lua_gettop(l);
+            if (!f.IsRepeated && Plain(l, message, f, v, type))
+            {
+                continue;
+            }
             if (f.IsRepeated)
             {
-                if (LuaNative.lua_type(l, v) != LuaNative.TTable)
+                if (type != LuaNative.TTable)
                 {
                     throw Fail(depth + 1, $"expects a table ({(f.IsMap ? "map" : "array")}), got {LuaStrings.TypeName(l, v)}");
                 }
@@ -67,11 +80,12 @@ internal sealed unsafe class PbEncoder(PbOptions options)
             }
             else if (!SkipsDefault(l, message, f, v))
             {
-                _out.Tag(f.Number, WireType.Of(f.Type));
+                _out.Tag(f.Number, f.Wire);
                 Value(l, f, v, depth);
             }
-            PbNative.SetTop(l, v - 1);
+            PbNative.SetTop(l, v);
         }
+        PbNative.SetTop(l, top);
     }
 
     private void Repeated(nint l, PbField f, int arr, int depth)
@@ -85,22 +99,30 @@ internal sealed unsafe class PbEncoder(PbOptions options)
         {
             _out.Tag(f.Number, WireType.Delimited);
             int block = _out.BeginBlock();
+            int item = LuaNative.lua_gettop(l) + 1;
             for (long i = 1; i <= n; i++)
             {
-                LuaNative.lua_rawgeti(l, arr, i);
-                Value(l, f, LuaNative.lua_gettop(l), depth);
-                PbNative.SetTop(l, -2);
+                int type = LuaNative.lua_rawgeti(l, arr, i);
+                if (!Direct(l, f, item, type))
+                {
+                    Value(l, f, item, depth);
+                }
+                PbNative.SetTop(l, item - 1);
             }
             _out.EndBlock(block);
             return;
         }
-        int wire = WireType.Of(f.Type);
+        int wire = f.Wire;
+        int at = LuaNative.lua_gettop(l) + 1;
         for (long i = 1; i <= n; i++)
         {
-            LuaNative.lua_rawgeti(l, arr, i);
+            int type = LuaNative.lua_rawgeti(l, arr, i);
             _out.Tag(f.Number, wire);
-            Value(l, f, LuaNative.lua_gettop(l), depth);
-            PbNative.SetTop(l, -2);
+            if (!Direct(l, f, at, type))
+            {
+                Value(l, f, at, depth);
+            }
+            PbNative.SetTop(l, at - 1);
         }
     }
 
@@ -110,18 +132,117 @@ internal sealed unsafe class PbEncoder(PbOptions options)
         PbMessage entry = f.Message!;
         PbField key = entry.Find(1) ?? throw Fail(depth + 1, "has a map entry type without a key field");
         PbField value = entry.Find(2) ?? throw Fail(depth + 1, "has a map entry type without a value field");
+        int v = LuaNative.lua_gettop(l) + 2;
         LuaNative.lua_pushnil(l);
-        while (LuaNative.lua_next(l, map) != 0)
+        while (LuaNoGc.lua_next(l, map) != 0)
         {
-            int v = LuaNative.lua_gettop(l);
             _out.Tag(f.Number, WireType.Delimited);
             int block = _out.BeginBlock();
-            _out.Tag(1, WireType.Of(key.Type));
-            Value(l, key, v - 1, depth);
-            _out.Tag(2, WireType.Of(value.Type));
-            Value(l, value, v, depth);
+            _out.Tag(1, key.Wire);
+            if (!Direct(l, key, v - 1, LuaNative.lua_type(l, v - 1)))
+            {
+                Value(l, key, v - 1, depth);
+            }
+            _out.Tag(2, value.Wire);
+            if (!Direct(l, value, v, LuaNative.lua_type(l, v)))
+            {
+                Value(l, value, v, depth);
+            }
             _out.EndBlock(block);
             PbNative.SetTop(l, v - 1);
+        }
+    }
+
+    // The common singular cases, read directly; false leaves the value to the general path, which also gives the errors.
+    private bool Plain(nint l, PbMessage message, PbField f, int v, int type) =>
+        Direct(l, f, v, type, f.Tag, skipZero: message.Proto3 && !options.EncodeDefaultValues && !f.Proto3Optional && f.OneofIndex < 0);
+
+    // One value read once: numbers, booleans, strings and enum names of the field's own kind. The tag (0: none) is
+    // written before it; with skipZero a proto3 zero value writes nothing. False: only the general path can write it.
+    private bool Direct(nint l, PbField f, int v, int type, uint tag = 0, bool skipZero = false)
+    {
+        switch (type)
+        {
+            case LuaNative.TNumber when f.Type is PbFieldType.Double or PbFieldType.Float:
+                double d = LuaNative.lua_tonumberx(l, v, null);
+                if (d == 0 && skipZero)
+                {
+                    return true;
+                }
+                Tag(tag);
+                if (f.Type == PbFieldType.Double)
+                {
+                    _out.Fixed64(BitConverter.DoubleToUInt64Bits(d));
+                }
+                else
+                {
+                    _out.Fixed32(BitConverter.SingleToUInt32Bits((float)d));
+                }
+                return true;
+            case LuaNative.TNumber when f.Type is not (PbFieldType.Bool or PbFieldType.String or PbFieldType.Bytes or PbFieldType.Message or PbFieldType.Group):
+                int ok;
+                long i = LuaNative.lua_tointegerx(l, v, &ok);
+                if (ok == 0)
+                {
+                    return false;
+                }
+                if (i != 0 || !skipZero)
+                {
+                    Tag(tag);
+                    WriteInteger(f.Type, i);
+                }
+                return true;
+            case LuaNative.TBoolean when f.Type == PbFieldType.Bool:
+                bool b = LuaNative.lua_toboolean(l, v) != 0;
+                if (b || !skipZero)
+                {
+                    Tag(tag);
+                    _out.Varint(b ? 1UL : 0UL);
+                }
+                return true;
+            case LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes:
+                ReadOnlySpan<byte> text = LuaNoGc.StringSpan(l, v);
+                if (text.Length != 0 || !skipZero)
+                {
+                    Tag(tag);
+                    _out.Delimited(text);
+                }
+                return true;
+            case LuaNative.TString when f.Type == PbFieldType.Enum && f.Enum != null:
+                if (!f.Enum.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number))
+                {
+                    return false;
+                }
+                if (number != 0 || !skipZero)
+                {
+                    Tag(tag);
+                    _out.Varint((ulong)(long)number);
+                }
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void Tag(uint tag)
+    {
+        if (tag != 0)
+        {
+            _out.Varint(tag);
+        }
+    }
+
+    private void WriteInteger(PbFieldType type, long i)
+    {
+        switch (type)
+        {
+            case PbFieldType.Int32 or PbFieldType.Enum: _out.Varint((ulong)(long)(int)i); break;
+            case PbFieldType.UInt32: _out.Varint((uint)i); break;
+            case PbFieldType.SInt32: _out.Varint(PbWireFormat.ZigZag32((int)i)); break;
+            case PbFieldType.SInt64: _out.Varint(PbWireFormat.ZigZag64(i)); break;
+            case PbFieldType.Fixed32 or PbFieldType.SFixed32: _out.Fixed32((uint)i); break;
+            case PbFieldType.Fixed64 or PbFieldType.SFixed64: _out.Fixed64((ulong)i); break;
+            default: _out.Varint((ulong)i); break;
         }
     }
 
@@ -141,7 +262,7 @@ internal sealed unsafe class PbEncoder(PbOptions options)
             case LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes:
                 return LuaNative.lua_rawlen(l, v) == 0;
             case LuaNative.TString when f.Type == PbFieldType.Enum:
-                return f.Enum != null && f.Enum.TryGetNumber(LuaStrings.Span(l, v, out _), out int number) && number == 0;
+                return f.Enum != null && f.Enum.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number) && number == 0;
             case LuaNative.TString:
                 // Numbers given as text, as int64_as_string decodes them.
                 int ok;
@@ -187,11 +308,15 @@ internal sealed unsafe class PbEncoder(PbOptions options)
                 {
                     throw Fail(depth + 1, $"expects a string, got {Describe(l, v)}");
                 }
-                _out.Delimited(LuaStrings.Span(l, v, out _));
+                _out.Delimited(LuaNoGc.StringSpan(l, v));
                 break;
             case PbFieldType.Enum: _out.Varint((ulong)(long)EnumNumber(l, f, v, depth)); break;
             case PbFieldType.Message:
                 PbMessage sub = f.Message ?? throw Fail(depth + 1, $"has type '{f.TypeName}', which is not loaded; load its descriptor first");
+                if (options.EncodeHooks)
+                {
+                    PbState.RunHook(l, state.EncodeHooks, sub, v, "pb.encode");
+                }
                 if (LuaNative.lua_type(l, v) != LuaNative.TTable)
                 {
                     throw Fail(depth + 1, $"expects a table ({sub.FullName}), got {Describe(l, v)}");
@@ -205,19 +330,23 @@ internal sealed unsafe class PbEncoder(PbOptions options)
         }
     }
 
-    // Integers, floats with an integral value, and decimal strings (the form int64_as_string decodes to).
+    // Integers, floats with an integral value, and the text forms int64_as_string decodes to; text out of range is refused.
     private long Integer(nint l, PbField f, int v, int depth)
     {
-        int ok;
-        long i = LuaNative.lua_tointegerx(l, v, &ok);
-        if (ok != 0)
+        int type = LuaNative.lua_type(l, v);
+        if (type == LuaNative.TNumber)
         {
-            return i;
+            int ok;
+            long i = LuaNative.lua_tointegerx(l, v, &ok);
+            if (ok != 0)
+            {
+                return i;
+            }
         }
-        if (LuaNative.lua_type(l, v) == LuaNative.TString
-            && ulong.TryParse(LuaStrings.Span(l, v, out _), NumberStyles.None, CultureInfo.InvariantCulture, out ulong u))
+        // Text is read as text: Lua's own conversion would pass through a double and clamp out-of-range values.
+        else if (type == LuaNative.TString && PbInt64Text.TryParse(LuaStrings.Span(l, v, out _), out long parsed))
         {
-            return (long)u;
+            return parsed;
         }
         string what = LuaNative.lua_type(l, v) == LuaNative.TNumber ? "a number without an integer value" : Describe(l, v);
         throw Fail(depth + 1, $"expects an integer, got {what}");
@@ -235,7 +364,7 @@ internal sealed unsafe class PbEncoder(PbOptions options)
         if (LuaNative.lua_type(l, v) == LuaNative.TString)
         {
             PbEnum e = f.Enum ?? throw Fail(depth + 1, $"has type '{f.TypeName}', which is not loaded; load its descriptor first");
-            return e.TryGetNumber(LuaStrings.Span(l, v, out _), out int number)
+            return e.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number)
                 ? number
                 : throw Fail(depth + 1, $"has no value named '{LuaStrings.Read(l, v)}' in enum '{e.FullName}'; use one of its names or a number");
         }

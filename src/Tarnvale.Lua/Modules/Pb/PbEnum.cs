@@ -33,9 +33,30 @@ internal sealed class PbEnum(string fullName, string file)
     /// <summary>Finds the number of a value name.</summary>
     public bool TryGetNumber(string name, out int number) => _byName.TryGetValue(name, out number);
 
+    private byte[][] _namesUtf8 = [];
+
     /// <summary>Finds the number of a value name given as UTF-8, without making a string for short names.</summary>
     public bool TryGetNumber(ReadOnlySpan<byte> utf8, out int number)
     {
+        // Game enums are small: comparing the bytes beats converting them for a hash look-up.
+        if (Values.Count <= 16)
+        {
+            if (_namesUtf8.Length != Values.Count)
+            {
+                _namesUtf8 = [.. Values.Select(v => System.Text.Encoding.UTF8.GetBytes(v.Key))];
+            }
+            for (int i = _namesUtf8.Length - 1; i >= 0; i--)
+            {
+                if (utf8.SequenceEqual(_namesUtf8[i]))
+                {
+                    // The last value of a name wins, as the dictionary keeps it.
+                    number = Values[i].Value;
+                    return true;
+                }
+            }
+            number = 0;
+            return false;
+        }
         if (utf8.Length > 128)
         {
             return _byName.TryGetValue(System.Text.Encoding.UTF8.GetString(utf8), out number);
@@ -43,6 +64,27 @@ internal sealed class PbEnum(string fullName, string file)
         Span<char> chars = stackalloc char[128];
         int n = System.Text.Encoding.UTF8.GetChars(utf8, chars);
         return _byName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars[..n], out number);
+    }
+
+    private readonly Dictionary<int, int> _nameRefs = [];
+
+    /// <summary>Registry reference of the name of <paramref name="number"/> as a Lua string (made on first use), or 0 when it has none.</summary>
+    /// <remarks>Decoding pushes it with one call that neither allocates nor takes the GC transition.</remarks>
+    public int NameRef(nint l, int number)
+    {
+        if (_nameRefs.TryGetValue(number, out int r))
+        {
+            return r;
+        }
+        string? name = NameOf(number);
+        if (name == null)
+        {
+            return 0;
+        }
+        Interop.LuaStrings.Push(l, name);
+        r = Native.LuaNative.luaL_ref(l, Native.LuaNative.RegistryIndex);
+        _nameRefs[number] = r;
+        return r;
     }
 
     /// <summary>Finds the first name of a number.</summary>

@@ -19,7 +19,18 @@ internal sealed class PbField
     public required int Number { get; init; }
 
     /// <summary>The field type.</summary>
-    public required PbFieldType Type { get; set; }
+    public required PbFieldType Type
+    {
+        get => _type;
+        set
+        {
+            _type = value;
+            _tag = 0;
+        }
+    }
+
+    private PbFieldType _type;
+    private uint _tag;
 
     /// <summary>1 optional, 2 required, 3 repeated (descriptor numbering).</summary>
     public required int Label { get; init; }
@@ -51,8 +62,11 @@ internal sealed class PbField
     /// <summary>True when the field is a map (a repeated entry message marked as a map entry).</summary>
     public bool IsMap => IsRepeated && Message is { IsMapEntry: true };
 
+    /// <summary>The wire type of a single value.</summary>
+    public int Wire => (int)(Tag & 7);
+
     /// <summary>The precomputed tag of a single value.</summary>
-    public uint Tag => (uint)Number << 3 | (uint)WireType.Of(Type);
+    public uint Tag => _tag != 0 ? _tag : _tag = (uint)Number << 3 | (uint)WireType.Of(Type);
 
     /// <summary>The label as <c>pb.field</c> reports it.</summary>
     public string LabelName => Label switch

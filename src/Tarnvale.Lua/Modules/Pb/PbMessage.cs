@@ -38,11 +38,55 @@ internal sealed class PbMessage(string fullName, string file, bool proto3)
         field.Index = Fields.Count;
         Fields.Add(field);
         _sorted = null;
+        _small = null;
     }
+
+    /// <summary>Removes a field by name; false when there is none.</summary>
+    public bool Remove(string name)
+    {
+        if (!_byName.Remove(name, out PbField? field))
+        {
+            return false;
+        }
+        _byNumber.Remove(field.Number);
+        Fields.Remove(field);
+        for (int i = 0; i < Fields.Count; i++)
+        {
+            Fields[i].Index = i;
+        }
+        _sorted = null;
+        _small = null;
+        return true;
+    }
+
+    /// <summary>Registry reference of the metatable <c>use_default_metatable</c> gives decoded tables, or 0.</summary>
+    public int DefaultsMetatableRef { get; set; }
+
+    /// <summary>Oneof names as Lua strings in the registry, by oneof index (made on first decode).</summary>
+    public int[]? OneofKeyRefs { get; set; }
 
     /// <summary>Finds a field by name.</summary>
     public PbField? Find(string name) => _byName.GetValueOrDefault(name);
 
-    /// <summary>Finds a field by number.</summary>
-    public PbField? Find(int number) => _byNumber.GetValueOrDefault(number);
+    private PbField?[]? _small;
+
+    /// <summary>Finds a field by number; numbers below 128 (nearly all) come from an array.</summary>
+    public PbField? Find(int number)
+    {
+        PbField?[] small = _small ??= BuildSmall();
+        return (uint)number < (uint)small.Length ? small[number] : _byNumber.GetValueOrDefault(number);
+    }
+
+    private PbField?[] BuildSmall()
+    {
+        var small = new PbField?[128];
+        foreach (PbField f in Fields)
+        {
+            if (f.Number < small.Length)
+            {
+                small[f.Number] = f;
+            }
+        }
+        return small;
+    }
 }

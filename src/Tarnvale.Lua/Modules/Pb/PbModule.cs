@@ -4,23 +4,21 @@ using Tarnvale.Lua.Native;
 namespace Tarnvale.Lua.Modules.Pb;
 
 /// <summary>The <c>pb</c> module: loads descriptor sets and encodes and decodes Lua tables in the protocol-buffers format.</summary>
-public static unsafe class PbModule
+public static unsafe partial class PbModule
 {
     /// <summary>Opens the module with its own type registry and options, and stores it in the loaded-modules table as "pb".</summary>
     public static void Open(LuaRuntime runtime)
     {
         nint l = runtime.State;
-        var schema = new PbSchema();
-        var options = new PbOptions();
-        var encoder = new PbEncoder(options);
-        var decoder = new PbDecoder(options);
-        LuaNative.lua_createtable(l, 0, 16);
+        var states = new PbStates();
+        LuaNative.lua_createtable(l, 0, 32);
         using var raw = new LuaTableRef(runtime, l, -1);
         LuaNative.lua_settop(l, -2);
 
         Add(runtime, raw, "load", LuaRuntime.FailMode.RaiseMany, s =>
         {
             ReadOnlySpan<byte> data = Bytes(s, 1, "load");
+            PbSchema schema = states.Current.Schema;
             try
             {
                 schema.Load(data);
@@ -40,17 +38,23 @@ public static unsafe class PbModule
         });
         Add(runtime, raw, "encode", LuaRuntime.FailMode.RaiseOne, s =>
         {
-            PbMessage message = MessageArg(s, schema, "encode");
+            PbState state = states.Current;
+            PbMessage message = MessageArg(s, state.Schema, "encode");
+            if (state.Options.EncodeHooks)
+            {
+                PbState.RunHook(s, state.EncodeHooks, message, 2, "pb.encode");
+            }
             if (LuaNative.lua_type(s, 2) != LuaNative.TTable)
             {
                 throw new LuaException($"bad argument #2 to 'encode' (table expected, got {LuaStrings.TypeName(s, 2)})");
             }
-            encoder.EncodeAndPush(s, message, 2);
+            state.Encoder.EncodeAndPush(s, message, 2);
             return 1;
         });
         Add(runtime, raw, "decode", LuaRuntime.FailMode.RaiseOne, s =>
         {
-            PbMessage message = MessageArg(s, schema, "decode");
+            PbState state = states.Current;
+            PbMessage message = MessageArg(s, state.Schema, "decode");
             ReadOnlySpan<byte> data = LuaNative.lua_type(s, 2) <= LuaNative.TNil ? default : Bytes(s, 2, "decode");
             int t = LuaNative.lua_type(s, 3);
             if (t == LuaNative.TTable)
@@ -66,14 +70,19 @@ public static unsafe class PbModule
             {
                 throw new LuaException($"bad argument #3 to 'decode' (table or nil expected, got {LuaStrings.TypeName(s, 3)})");
             }
-            decoder.Decode(s, message, data, 3, fresh: t != LuaNative.TTable);
+            state.Decoder.Decode(s, message, data, 3, fresh: t != LuaNative.TTable);
             return 1;
         });
         Add(runtime, raw, "clear", LuaRuntime.FailMode.RaiseOne, s =>
         {
+            PbSchema schema = states.Current.Schema;
             if (LuaNative.lua_type(s, 1) <= LuaNative.TNil)
             {
                 schema.Clear();
+            }
+            else if (LuaNative.lua_type(s, 2) > LuaNative.TNil)
+            {
+                schema.RemoveField(TypeArg(s, 1, "clear"), LuaStrings.Read(s, 2) ?? "");
             }
             else
             {
@@ -83,6 +92,7 @@ public static unsafe class PbModule
         });
         Add(runtime, raw, "type", LuaRuntime.FailMode.RaiseMany, s =>
         {
+            PbSchema schema = states.Current.Schema;
             string name = PbSchema.Qualify(TypeArg(s, 1, "type"));
             PbMessage? m = schema.FindMessage(name);
             string kind = m != null ? (m.IsMapEntry ? "map" : "message") : schema.FindEnum(name) != null ? "enum" : "";
@@ -98,7 +108,7 @@ public static unsafe class PbModule
         });
         Add(runtime, raw, "_typenames", LuaRuntime.FailMode.RaiseOne, s =>
         {
-            IReadOnlyList<string> names = schema.Names;
+            IReadOnlyList<string> names = states.Current.Schema.Names;
             LuaNative.lua_createtable(s, names.Count, 0);
             for (int i = 0; i < names.Count; i++)
             {
@@ -109,18 +119,32 @@ public static unsafe class PbModule
         });
         Add(runtime, raw, "_fieldcount", LuaRuntime.FailMode.RaiseOne, s =>
         {
-            LuaNative.lua_pushinteger(s, schema.Require(TypeArg(s, 1, "fields"), "pb.fields").Fields.Count);
+            PbSchema schema = states.Current.Schema;
+            string name = TypeArg(s, 1, "fields");
+            LuaNative.lua_pushinteger(s, schema.FindEnum(name) is { } e ? e.Values.Count : schema.Require(name, "pb.fields").Fields.Count);
             return 1;
         });
         Add(runtime, raw, "_fieldat", LuaRuntime.FailMode.RaiseMany, s =>
         {
-            PbMessage m = schema.Require(TypeArg(s, 1, "fields"), "pb.fields");
+            PbState state = states.Current;
+            string name = TypeArg(s, 1, "fields");
             int i = (int)LuaNative.lua_tointegerx(s, 2, null);
-            return i >= 1 && i <= m.Fields.Count ? PushFieldInfo(s, m, m.Fields[i - 1], options) : 0;
+            if (state.Schema.FindEnum(name) is { } e)
+            {
+                return i >= 1 && i <= e.Values.Count ? PushEnumValue(s, e.Values[i - 1]) : 0;
+            }
+            PbMessage m = state.Schema.Require(name, "pb.fields");
+            return i >= 1 && i <= m.Fields.Count ? PushFieldInfo(s, m, m.Fields[i - 1], state.Options) : 0;
         });
         Add(runtime, raw, "field", LuaRuntime.FailMode.RaiseMany, s =>
         {
-            PbMessage? m = schema.FindMessage(TypeArg(s, 1, "field"));
+            PbState state = states.Current;
+            string typeName = TypeArg(s, 1, "field");
+            if (state.Schema.FindEnum(typeName) is { } e)
+            {
+                return EnumField(s, e);
+            }
+            PbMessage? m = state.Schema.FindMessage(typeName);
             PbField? f = m == null ? null
                 : LuaNative.lua_type(s, 2) == LuaNative.TNumber ? m.Find((int)LuaNative.lua_tointegerx(s, 2, null))
                 : m.Find(LuaStrings.Read(s, 2) ?? "");
@@ -129,11 +153,11 @@ public static unsafe class PbModule
                 LuaNative.lua_pushnil(s);
                 return 1;
             }
-            return PushFieldInfo(s, m, f, options);
+            return PushFieldInfo(s, m, f, state.Options);
         });
         Add(runtime, raw, "enum", LuaRuntime.FailMode.RaiseOne, s =>
         {
-            PbEnum? e = schema.FindEnum(TypeArg(s, 1, "enum"));
+            PbEnum? e = states.Current.Schema.FindEnum(TypeArg(s, 1, "enum"));
             if (e == null)
             {
                 LuaNative.lua_pushnil(s);
@@ -160,7 +184,8 @@ public static unsafe class PbModule
         });
         Add(runtime, raw, "defaults", LuaRuntime.FailMode.RaiseOne, s =>
         {
-            PbMessage m = schema.Require(TypeArg(s, 1, "defaults"), "pb.defaults");
+            PbState state = states.Current;
+            PbMessage m = state.Schema.Require(TypeArg(s, 1, "defaults"), "pb.defaults");
             int t = LuaNative.lua_type(s, 2);
             if (t == LuaNative.TTable)
             {
@@ -175,18 +200,21 @@ public static unsafe class PbModule
             {
                 throw new LuaException($"bad argument #2 to 'defaults' (table or nil expected, got {LuaStrings.TypeName(s, 2)})");
             }
-            PbDefaults.Fill(s, m, 2, options);
+            PbDefaults.Fill(s, m, 2, state.Options, explicitOnly: !m.Proto3);
             return 1;
         });
         Add(runtime, raw, "option", LuaRuntime.FailMode.RaiseOne, s =>
         {
             string? name = LuaStrings.Read(s, 1);
-            if (name == null || !options.Set(name))
+            if (name == null || !states.Current.Options.Set(name))
             {
                 throw new LuaException($"pb.option: unknown option '{name ?? LuaStrings.TypeName(s, 1)}'; known options: {PbOptions.Known}");
             }
             return 0;
         });
+
+        AddWireFunctions(runtime, raw);
+        AddStateFunctions(runtime, raw, states);
 
         using LuaFunctionRef chunk = runtime.Load(System.Text.Encoding.UTF8.GetBytes(PbScript.Source), "=pb");
         using LuaTableRef module = chunk.Invoke<LuaTableRef, LuaTableRef>(raw)
@@ -216,6 +244,33 @@ public static unsafe class PbModule
         LuaStrings.Push(l, m.Oneofs[f.OneofIndex]);
         LuaNative.lua_pushinteger(l, f.OneofIndex + 1);
         return 7;
+    }
+
+    private static int PushEnumValue(nint l, KeyValuePair<string, int> value)
+    {
+        LuaStrings.Push(l, value.Key);
+        LuaNative.lua_pushinteger(l, value.Value);
+        return 2;
+    }
+
+    // pb.field on an enum: the value by name or by number, as name and number.
+    private static int EnumField(nint l, PbEnum e)
+    {
+        if (LuaNative.lua_type(l, 2) == LuaNative.TNumber)
+        {
+            int number = (int)LuaNative.lua_tointegerx(l, 2, null);
+            string? name = e.NameOf(number);
+            if (name != null)
+            {
+                return PushEnumValue(l, new(name, number));
+            }
+        }
+        else if (LuaStrings.Read(l, 2) is { } name && e.TryGetNumber(name, out int number))
+        {
+            return PushEnumValue(l, new(name, number));
+        }
+        LuaNative.lua_pushnil(l);
+        return 1;
     }
 
     // The hot path of encode and decode: the type name is looked up from its bytes, without making a string.

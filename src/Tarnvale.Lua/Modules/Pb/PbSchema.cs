@@ -29,6 +29,13 @@ internal sealed class PbSchema
             }
             _enums[e.FullName] = e;
         }
+        foreach ((string extendee, PbField field) in result.Extensions)
+        {
+            if (_messages.TryGetValue(extendee, out PbMessage? target) && target.Find(field.Number) == null && target.Find(field.Name) == null)
+            {
+                target.Add(field);
+            }
+        }
         Link();
     }
 
@@ -73,6 +80,13 @@ internal sealed class PbSchema
             Link();
         }
         return removed;
+    }
+
+    /// <summary>Removes one field of a message type (<c>pb.clear(type, field)</c>); false when either is unknown.</summary>
+    public bool RemoveField(string type, string field)
+    {
+        PbMessage? m = FindMessage(type);
+        return m != null && m.Remove(field);
     }
 
     /// <summary>Finds a message type by name, with or without the leading dot.</summary>

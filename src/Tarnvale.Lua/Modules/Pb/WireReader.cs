@@ -136,6 +136,48 @@ internal ref struct WireReader(ReadOnlySpan<byte> data)
         }
     }
 
+    /// <summary>How many values of field <paramref name="number"/> start here: the packed block's items, or the run of
+    /// consecutive entries with the same tag. Only a size hint: damaged data ends the count, never fails it.</summary>
+    public readonly int CountRun(int number, int wireType, bool packed, int fixedSize)
+    {
+        WireReader probe = this;
+        try
+        {
+            if (packed)
+            {
+                ReadOnlySpan<byte> block = probe.ReadDelimited();
+                return fixedSize > 0 ? block.Length / fixedSize : block.Length - CountContinuation(block);
+            }
+            int count = 0;
+            int n = number, w = wireType;
+            while (n == number && w == wireType)
+            {
+                count++;
+                probe.Skip(n, w, 0);
+                if (!probe.TryReadTag(out n, out w))
+                {
+                    break;
+                }
+            }
+            return count;
+        }
+        catch (PbFormatException)
+        {
+            return 0;
+        }
+    }
+
+    // Varint bytes that continue a value (high bit set); the rest end one value each.
+    private static int CountContinuation(ReadOnlySpan<byte> block)
+    {
+        int n = 0;
+        foreach (byte b in block)
+        {
+            n += b >> 7;
+        }
+        return n;
+    }
+
     private ReadOnlySpan<byte> Take(int n, string what)
     {
         if (_end - _pos < n)

@@ -66,16 +66,38 @@ internal sealed class WireWriter
         Length += bytes.Length;
     }
 
-    /// <summary>Starts a length-delimited block whose length is not known yet; returns its start for <see cref="EndBlock"/>.</summary>
-    public int BeginBlock() => Length;
+    /// <summary>Drops what was written after <paramref name="length"/> bytes.</summary>
+    public void Truncate(int length) => Length = length;
 
-    /// <summary>Puts the length prefix in front of the bytes written since <paramref name="start"/>.</summary>
+    /// <summary>Writes the bytes as they are.</summary>
+    public void Raw(ReadOnlySpan<byte> bytes)
+    {
+        Ensure(bytes.Length);
+        bytes.CopyTo(_buffer.AsSpan(Length));
+        Length += bytes.Length;
+    }
+
+    /// <summary>Starts a length-delimited block whose length is not known yet; returns its start for <see cref="EndBlock"/>.</summary>
+    /// <remarks>One byte is kept for the length, enough for blocks under 128 bytes, so most blocks never move.</remarks>
+    public int BeginBlock()
+    {
+        Ensure(1);
+        Length++;
+        return Length - 1;
+    }
+
+    /// <summary>Writes the length of the bytes written since <paramref name="start"/> in front of them.</summary>
     public void EndBlock(int start)
     {
-        int length = Length - start;
+        int length = Length - start - 1;
+        if (length < 0x80)
+        {
+            _buffer[start] = (byte)length;
+            return;
+        }
         int prefix = VarintSize((ulong)length);
-        Ensure(prefix);
-        _buffer.AsSpan(start, length).CopyTo(_buffer.AsSpan(start + prefix));
+        Ensure(prefix - 1);
+        _buffer.AsSpan(start + 1, length).CopyTo(_buffer.AsSpan(start + prefix));
         int p = start;
         ulong v = (ulong)length;
         while (v >= 0x80)
@@ -84,7 +106,7 @@ internal sealed class WireWriter
             v >>= 7;
         }
         _buffer[p] = (byte)v;
-        Length += prefix;
+        Length += prefix - 1;
     }
 
     /// <summary>Number of bytes the varint of <paramref name="v"/> takes.</summary>

@@ -40,6 +40,10 @@ internal static class DescriptorWriter
         {
             Block(w, 6, () => Service(w, s));
         }
+        foreach (ProtoFieldDef ext in f.Extensions)
+        {
+            Block(w, 7, () => Field(w, ext));
+        }
         if (f.Options.Count > 0)
         {
             Block(w, 8, () =>
@@ -83,6 +87,10 @@ internal static class DescriptorWriter
         {
             Block(w, 3, () => Message(w, n));
         }
+        foreach (ProtoFieldDef ext in m.Extensions)
+        {
+            Block(w, 6, () => Field(w, ext));
+        }
         foreach (ProtoEnumDef e in m.Enums)
         {
             Block(w, 4, () => Enum(w, e));
@@ -116,6 +124,10 @@ internal static class DescriptorWriter
     private static void Field(WireWriter w, ProtoFieldDef f)
     {
         Text(w, 1, f.Name);
+        if (f.ResolvedExtendee != null)
+        {
+            Text(w, 2, f.ResolvedExtendee);
+        }
         Int(w, 3, f.Number);
         Int(w, 4, f.Label);
         Int(w, 5, (int)f.Type);

@@ -55,4 +55,10 @@ internal sealed class ProtoFieldDef
 
     /// <summary>Where the default option's value starts (for errors found when the type is known).</summary>
     public ProtoToken? DefaultToken { get; set; }
+
+    /// <summary>For an extension field: the extended message as written, then as resolved.</summary>
+    public string? Extendee { get; set; }
+
+    /// <summary>The resolved full name of <see cref="Extendee"/>.</summary>
+    public string? ResolvedExtendee { get; set; }
 }

@@ -30,6 +30,12 @@ internal sealed class ProtoFileDef(string name)
     /// <summary>Services.</summary>
     public List<ProtoServiceDef> Services { get; } = [];
 
+    /// <summary>Extension fields declared at file level.</summary>
+    public List<ProtoFieldDef> Extensions { get; } = [];
+
+    /// <summary>What the parser accepted but would refuse from a stricter compiler.</summary>
+    public List<string> Warnings { get; } = [];
+
     /// <summary>File options that the descriptor keeps, by option field number (strings as bytes, booleans and enums as numbers).</summary>
     public SortedDictionary<int, object> Options { get; } = [];
 

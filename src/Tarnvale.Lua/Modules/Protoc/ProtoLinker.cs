@@ -9,6 +9,9 @@ internal sealed class ProtoLinker
 {
     private readonly Dictionary<string, object?> _symbols = new(StringComparer.Ordinal);
 
+    /// <summary>Type names that resolve to nothing are kept as written (as message types) instead of failing.</summary>
+    public bool AllowUnknownTypes { get; init; }
+
     /// <summary>Registers the names declared in <paramref name="file"/>; a name declared twice is an error.</summary>
     public void Declare(ProtoFileDef file)
     {
@@ -36,6 +39,7 @@ internal sealed class ProtoLinker
         {
             LinkMessage(file, scope + "." + m.Name, m);
         }
+        LinkExtensions(file, scope, file.Extensions);
         foreach (ProtoServiceDef s in file.Services)
         {
             foreach (ProtoMethodDef method in s.Methods)
@@ -107,6 +111,12 @@ internal sealed class ProtoLinker
                 f.ResolvedType = resolved;
                 f.Type = def is ProtoEnumDef ? PbFieldType.Enum : PbFieldType.Message;
             }
+            bool map = f.TypeRef != null && m.Nested.Any(n => n.IsMapEntry && f.TypeRef == n.Name);
+            if (map)
+            {
+                // [packed] on a map means nothing; it is accepted and dropped.
+                f.Packed = null;
+            }
             if (f.Packed == true && (f.Label != 3 || !WireType.IsPackable(f.Type)))
             {
                 throw new ProtoSyntaxException(file.Name, f.Line, f.Column, $"[packed = true] on '{f.Name}': only repeated numeric, bool and enum fields can be packed");
@@ -120,22 +130,55 @@ internal sealed class ProtoLinker
         {
             LinkMessage(file, full + "." + n.Name, n);
         }
+        LinkExtensions(file, full, m.Extensions);
+    }
+
+    private void LinkExtensions(ProtoFileDef file, string scope, List<ProtoFieldDef> extensions)
+    {
+        foreach (ProtoFieldDef f in extensions)
+        {
+            f.ResolvedExtendee = ResolveMessage(file, scope, f.Extendee!, f.Line, f.Column);
+            if (f.TypeRef != null)
+            {
+                (string resolved, object? def) = Resolve(file, scope, f.TypeRef, f.TypeLine, f.TypeColumn);
+                f.ResolvedType = resolved;
+                f.Type = def is ProtoEnumDef ? PbFieldType.Enum : PbFieldType.Message;
+            }
+            if (f.DefaultToken is ProtoToken d)
+            {
+                f.Default = FormatDefault(file, f, d);
+            }
+        }
     }
 
     private string ResolveMessage(ProtoFileDef file, string scope, string name, int line, int col)
     {
         (string resolved, object? def) = Resolve(file, scope, name, line, col);
-        return def is ProtoMessageDef ? resolved : throw new ProtoSyntaxException(file.Name, line, col, $"'{name}' is not a message type");
+        return def is ProtoMessageDef || (def == null && AllowUnknownTypes)
+            ? resolved
+            : throw new ProtoSyntaxException(file.Name, line, col, $"'{name}' is not a message type");
+    }
+
+    private (string, object?) Resolve(ProtoFileDef file, string scope, string name, int line, int col)
+    {
+        (string? resolved, object? def) = Lookup(file, scope, name, line, col);
+        if (resolved != null)
+        {
+            return (resolved, def);
+        }
+        return AllowUnknownTypes
+            ? (name.StartsWith('.') ? name : "." + name, null)
+            : throw new ProtoSyntaxException(file.Name, line, col, $"unknown type '{name}'; define it or import the file that does");
     }
 
     // Innermost scope first; once the first part of the name matches something, that match decides.
-    private (string, object?) Resolve(ProtoFileDef file, string scope, string name, int line, int col)
+    private (string?, object?) Lookup(ProtoFileDef file, string scope, string name, int line, int col)
     {
         if (name.StartsWith('.'))
         {
             return _symbols.TryGetValue(name, out object? exact) && exact != null
                 ? (name, exact)
-                : throw Unknown(file, name, line, col);
+                : (null, null);
         }
         string first = name.Split('.')[0];
         for (string s = scope; ; s = s[..Math.Max(0, s.LastIndexOf('.'))])
@@ -154,13 +197,12 @@ internal sealed class ProtoLinker
             }
             if (s.Length == 0)
             {
-                throw Unknown(file, name, line, col);
+                return (null, null);
             }
         }
     }
 
-    private static ProtoSyntaxException Unknown(ProtoFileDef file, string name, int line, int col) =>
-        new(file.Name, line, col, $"unknown type '{name}'; define it or import the file that does");
+
 
     private string FormatDefault(ProtoFileDef file, ProtoFieldDef f, ProtoToken d)
     {

@@ -38,4 +38,7 @@ internal sealed class ProtoMessageDef(string name, int line, int column)
 
     /// <summary>The option <c>deprecated</c>.</summary>
     public bool? Deprecated { get; set; }
+
+    /// <summary>Extension fields declared inside this message.</summary>
+    public List<ProtoFieldDef> Extensions { get; } = [];
 }

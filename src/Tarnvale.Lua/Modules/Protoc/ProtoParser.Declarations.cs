@@ -33,13 +33,17 @@ internal sealed partial class ProtoParser
             else
             {
                 ProtoToken value = Take(ProtoTokenKind.Identifier, "an enum value name");
+                if (++_declarations > MaxDeclarations)
+                {
+                    throw Error(value, $"more than {MaxDeclarations} declarations in one file; split it into several files");
+                }
                 Expect("=");
                 int number = SignedInt();
                 if (IsSymbol("["))
                 {
                     SkipBalanced("[", "]");
                 }
-                Expect(";");
+                EndStatement();
                 e.Values.Add((value.Text, number, value.Line, value.Column));
             }
         }
@@ -50,8 +54,9 @@ internal sealed partial class ProtoParser
         }
         if (_def.IsProto3 && e.Values[0].Number != 0)
         {
+            // Stricter compilers refuse this; the enum still works, its default is then the first value.
             (string first, _, int line, int col) = e.Values[0];
-            throw new ProtoSyntaxException(_file, line, col, $"the first value of proto3 enum '{e.Name}' must be 0 (found {first} = {e.Values[0].Number})");
+            _def.Warnings.Add($"{_file}:{line}:{col}: the first value of proto3 enum '{e.Name}' should be 0 (found {first} = {e.Values[0].Number})");
         }
         return e;
     }

@@ -16,6 +16,11 @@ internal sealed partial class ProtoParser
     // Declarations nest by recursion here and in the linker, so their depth is bounded.
     private const int MaxNesting = 64;
 
+    /// <summary>Most fields, enum values and types one file may declare: far above real schemas, far below what exhausts memory.</summary>
+    public const int MaxDeclarations = 100_000;
+
+    private int _declarations;
+
     private ProtoParser(string file, string text)
     {
         _file = file;
@@ -66,7 +71,7 @@ internal sealed partial class ProtoParser
                 case "message": _def.Messages.Add(Message()); break;
                 case "enum": _def.Enums.Add(Enum()); break;
                 case "service": _def.Services.Add(Service()); break;
-                case "extend": SkipExtend(); break;
+                case "extend": Extend(_def.Extensions); break;
                 default: throw Error(t, $"expected a top-level declaration (message, enum, service, import, package, option), found {t.Display}");
             }
         }
@@ -81,7 +86,8 @@ internal sealed partial class ProtoParser
             (Next().Text == "public" ? _def.PublicImports : _def.WeakImports).Add(_def.Imports.Count);
         }
         _def.Imports.Add(Utf8(Take(ProtoTokenKind.String, "the imported file name").Text));
-        Expect(";");
+        // The ';' after an import is often forgotten; what follows is unambiguous without it.
+        TryNext(";");
     }
 
     private ProtoMessageDef Message()
@@ -115,12 +121,12 @@ internal sealed partial class ProtoParser
                 case "map": Map(m); break;
                 case "reserved": Reserved(m.ReservedRanges, m.ReservedNames, endExclusive: true); break;
                 case "extensions": Extensions(m); break;
-                case "extend": SkipExtend(); break;
+                case "extend": Extend(m.Extensions); break;
                 case "option":
                     Next();
                     (string option, ProtoToken value) = OptionAssignment();
                     if (option == "deprecated") { m.Deprecated = Bool(value); }
-                    Expect(";");
+                    EndStatement();
                     break;
                 case "":
                     if (t.Kind == ProtoTokenKind.End)
@@ -151,9 +157,22 @@ internal sealed partial class ProtoParser
         }
     }
 
+    // A ';' may be left out before the '}' that closes the block.
+    private void EndStatement()
+    {
+        if (!IsSymbol("}"))
+        {
+            Expect(";");
+        }
+    }
+
     private ProtoFieldDef Field(ProtoMessageDef m, int oneof)
     {
         ProtoToken start = Current;
+        if (++_declarations > MaxDeclarations)
+        {
+            throw Error(start, $"more than {MaxDeclarations} declarations in one file; split it into several files");
+        }
         int label = 1;
         bool explicitOptional = false;
         if (oneof < 0 && Current.Text is "optional" or "required" or "repeated" && Peek(1).Kind == ProtoTokenKind.Identifier | Peek(1).Text == ".")
@@ -195,7 +214,7 @@ internal sealed partial class ProtoParser
             TypeColumn = typeToken.Column,
         };
         FieldOptions(f);
-        Expect(";");
+        EndStatement();
         m.Fields.Add(f);
         return f;
     }
@@ -246,7 +265,7 @@ internal sealed partial class ProtoParser
             TypeColumn = start.Column,
         };
         FieldOptions(f);
-        Expect(";");
+        EndStatement();
         m.Fields.Add(f);
     }
 
@@ -361,12 +380,29 @@ internal sealed partial class ProtoParser
         return (start, end);
     }
 
-    // Extensions are not kept: pb reads no extension fields, so the block is checked for balance and dropped.
-    private void SkipExtend()
+    // extend Foo { fields }: the fields are written as extensions of Foo; pb adds them to Foo.
+    private void Extend(List<ProtoFieldDef> into)
     {
         Next();
-        TypeName();
-        SkipBalanced("{", "}");
+        ProtoToken at = Current;
+        string extendee = TypeName();
+        Expect("{");
+        var holder = new ProtoMessageDef("extend " + extendee, at.Line, at.Column);
+        while (!IsSymbol("}"))
+        {
+            if (Current.Kind == ProtoTokenKind.End)
+            {
+                throw Error(Current, $"extend block of '{extendee}' not closed; add '}}'");
+            }
+            if (TryNext(";"))
+            {
+                continue;
+            }
+            ProtoFieldDef f = Field(holder, oneof: -1);
+            f.Extendee = extendee;
+            into.Add(f);
+        }
+        Next();
     }
 
     private static PbFieldType Scalar(string type) => type switch

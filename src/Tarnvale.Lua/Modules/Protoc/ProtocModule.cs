@@ -22,14 +22,23 @@ public static class ProtocModule
         descriptorSchema.Load(ProtoCompiler.Compile(DescriptorProtoSource.Name, DescriptorProtoSource.Text, _ => null, includeImports: false));
         descriptorSchema.BindKeys(runtime.State);
         PbMessage setType = descriptorSchema.Require(".google.protobuf.FileDescriptorSet", "protoc");
-        var decoder = new PbDecoder(new PbOptions { Defaults = PbOptions.DefaultsMode.None });
+        var descriptorState = new PbState();
+        descriptorState.Options.Defaults = PbOptions.DefaultsMode.None;
+        PbDecoder decoder = descriptorState.Decoder;
 
+        // compile(text, name, paths, include_imports, sources, unknown_import, unknown_type) → bytes, warnings
         runtime.PushFunction(new DelegateCallable("protoc.compile", l =>
         {
             (string text, string name, Func<string, string?> read) = Arguments(l, pathsAt: 3, sourcesAt: 5);
-            byte[] bytes = ProtoCompiler.Compile(name, text, read, LuaNative.lua_toboolean(l, 4) != 0);
+            var options = new ProtoCompileOptions
+            {
+                AllowUnknownImports = LuaNative.lua_toboolean(l, 6) != 0,
+                AllowUnknownTypes = LuaNative.lua_toboolean(l, 7) != 0,
+            };
+            byte[] bytes = ProtoCompiler.Compile(name, text, read, LuaNative.lua_toboolean(l, 4) != 0, options);
             LuaStrings.Push(l, bytes);
-            return 1;
+            LuaStrings.Push(l, string.Join('\n', options.Warnings));
+            return 2;
         }), LuaRuntime.FailMode.ReturnNil);
         using LuaFunctionRef compile = runtime.PopFunction();
         runtime.PushFunction(new DelegateCallable("protoc.parse", l =>
@@ -41,9 +50,15 @@ public static class ProtocModule
             return 1;
         }), LuaRuntime.FailMode.ReturnNil);
         using LuaFunctionRef parse = runtime.PopFunction();
+        runtime.PushFunction(new DelegateCallable("protoc.reload", l =>
+        {
+            LuaStrings.Push(l, WellKnownProtos.CompiledSet);
+            return 1;
+        }), LuaRuntime.FailMode.RaiseOne);
+        using LuaFunctionRef wellKnown = runtime.PopFunction();
 
         using LuaFunctionRef chunk = runtime.Load(System.Text.Encoding.UTF8.GetBytes(ProtocScript.Source), "=protoc");
-        using LuaTableRef module = chunk.Invoke<LuaFunctionRef, LuaFunctionRef, LuaTableRef>(compile, parse)
+        using LuaTableRef module = chunk.Invoke<LuaFunctionRef, LuaFunctionRef, LuaFunctionRef, LuaTableRef>(compile, parse, wellKnown)
             ?? throw new InvalidOperationException("The protoc module script returned no table.");
         runtime.SetLoaded("protoc", module);
     }
@@ -95,6 +110,6 @@ public static class ProtocModule
                 return File.ReadAllText(path);
             }
         }
-        return import == DescriptorProtoSource.Name ? DescriptorProtoSource.Text : null;
+        return WellKnownProtos.Find(import);
     }
 }

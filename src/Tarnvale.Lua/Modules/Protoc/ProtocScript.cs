@@ -5,7 +5,7 @@ internal static class ProtocScript
 {
     /// <summary>The chunk; its arguments are the compile and parse functions; it returns the module.</summary>
     public const string Source = """
-        local compile, parse = ...
+        local compile, parse, wellknown = ...
         local Parser = {}
         Parser.__index = Parser
 
@@ -29,8 +29,25 @@ internal static class ProtocScript
             "); add its folder to paths", 3)
         end
 
+        -- Warnings (what a stricter compiler refuses) go to stderr when the state has io, and stay in self.warnings.
+        local function warn(self, warnings)
+          if warnings == nil or warnings == "" then return end
+          self.warnings = self.warnings or {}
+          for line in warnings:gmatch("[^\n]+") do
+            self.warnings[#self.warnings + 1] = line
+            if io and io.stderr then io.stderr:write("protoc: warning: ", line, "\n") end
+          end
+        end
+
+        local function run(self, text, name, include)
+          local bytes, warnings = compile(text, name or "<input>", self.paths, include, self.sources,
+            self.unknown_import, self.unknown_type)
+          if bytes then warn(self, warnings) end
+          return bytes, warnings
+        end
+
         function Parser:compile(text, name)
-          local bytes, err = compile(text, name or "<input>", self.paths, self.include_imports, self.sources)
+          local bytes, err = run(self, text, name, self.include_imports)
           if not bytes then error(err, 2) end
           if name then self.sources[name] = text end
           return bytes
@@ -44,7 +61,7 @@ internal static class ProtocScript
 
         -- Loading always brings the imported files along, so every referenced type is known to pb.
         function Parser:load(text, name)
-          local bytes, err = compile(text, name or "<input>", self.paths, true, self.sources)
+          local bytes, err = run(self, text, name, true)
           if not bytes then error(err, 2) end
           if name then self.sources[name] = text end
           -- Looked up at each load, so a pb opened again later is the one that receives the types.
@@ -63,6 +80,12 @@ internal static class ProtocScript
 
         local protoc = new()
         protoc.new = new
+        -- Loads the built-in google/protobuf types into pb again (after pb.clear(), for example).
+        function protoc.reload()
+          local ok, err = require("pb").load(wellknown())
+          if not ok then error(err, 2) end
+          return true
+        end
         return protoc
         """;
 }
