@@ -56,12 +56,16 @@ public sealed class SampleChapterTests : IDisposable
             cs.GuiManager.Get().GetGuiScene("Game")!.FindGuiObject("BattleResult")!.Transform.Find("Panel/Retry")!.Node.ActiveSelf));
         string state = string.Empty;
         _game.At(795, () => state = SampleGame.State());
+        bool pausePanel = false;
+        _game.At(160, () => pausePanel = cs.GuiManager.Get().GetGuiScene("Game")!.FindGuiObject("BattleHud")!.Transform.Find("PausePanel")!.Node.ActiveSelf);
 
         int code = _game.Run(800, Replay("chapter1-defeat.txt"));
 
         Assert.True(code == DesktopRunner.ExitOk, _game.Stderr);
         Assert.Equal(("Defeated", true), defeat);
+        Assert.True(pausePanel, "the pause panel shows while paused");
         List<string> battle = Battle(_game.Log);
+        Assert.True(battle.IndexOf("paused") >= 0 && battle.IndexOf("resumed") > battle.IndexOf("paused") && battle.IndexOf("hero down") > battle.IndexOf("resumed"), string.Join('\n', battle));
         Assert.Equal(["hero down", "chapter 1 lost: gold 0, stones 0, exp 0"], battle.Where(l => l.StartsWith("hero", StringComparison.Ordinal) || l.StartsWith("chapter 1 lost", StringComparison.Ordinal)).Select(l => l.Split(", time")[0]));
         int retry = battle.IndexOf("chapter retry");
         Assert.True(retry > 0 && battle.IndexOf("chapter 1 started", retry) > retry, string.Join('\n', battle));
