@@ -33,6 +33,21 @@ function T.a_room_without_any_monster_is_cleared_at_once(t)
     Battle.Stop()
 end
 
+function T.the_pond_stops_the_hero_and_a_clear_path_does_not(t)
+    t:ok(Battle.Start(Chapter({ { waves = { {} } } }), nil, nil))
+    local hero = Battle.hero
+    hero:SetStick(0, 1)
+    Run(t, 60)
+    t:ok(hero.z > 3.5 and hero.z < 4.6, "stopped short of the pond (its near edge is at z 4.6), got " .. hero.z)
+    t:near(hero.x, 0, 1e-6, "straight on, no sideways drift")
+    -- Beside the pond the way is clear up to the arena's far edge.
+    hero:Place(-1.5, -3)
+    Run(t, 100)
+    t:ok(hero.z > 7.5, "walked past the pond, got " .. hero.z)
+    hero:SetStick(0, 0)
+    Battle.Stop()
+end
+
 function T.an_unknown_reward_kind_drops_gold_that_reaches_the_counter(t)
     -- An empty first room: cleared at once, nothing else drops.
     t:ok(Battle.Start(Chapter({ { waves = { {} } }, { waves = { {} } } }), nil, nil))
