@@ -22,9 +22,9 @@ public sealed class SampleChapterTests : IDisposable
     public void TheVictoryReplayClearsEveryRoomAndTheBossAndTheMenuShowsTheNewTotals()
     {
         string totals = string.Empty;
-        _game.At(1790, () => totals = SampleGame.Text("MainMenu", "Play/Totals"));
+        _game.At(1850, () => totals = SampleGame.Text("MainMenu", "Play/Totals"));
 
-        int code = _game.Run(1800, Replay("chapter1-victory.txt"));
+        int code = _game.Run(1860, Replay("chapter1-victory.txt"));
 
         Assert.True(code == DesktopRunner.ExitOk, _game.Stderr);
         List<string> battle = Battle(_game.Log);
@@ -44,7 +44,7 @@ public sealed class SampleChapterTests : IDisposable
 
         // The same replay on a fresh data directory plays out identically.
         using var again = new SampleGame();
-        Assert.Equal(DesktopRunner.ExitOk, again.Run(1800, Replay("chapter1-victory.txt")));
+        Assert.Equal(DesktopRunner.ExitOk, again.Run(1860, Replay("chapter1-victory.txt")));
         Assert.Equal(battle, Battle(again.Log));
     }
 
