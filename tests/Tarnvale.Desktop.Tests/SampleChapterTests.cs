@@ -71,4 +71,22 @@ public sealed class SampleChapterTests : IDisposable
         Assert.True(retry > 0 && battle.IndexOf("chapter 1 started", retry) > retry, string.Join('\n', battle));
         Assert.Equal("Chapter", state);
     }
+
+    [Fact]
+    public void QuitOnThePausePanelLeavesTheBattleForTheMenuAndTheTimeScaleIsRestored()
+    {
+        // The victory replay's sign-in and Play, then Esc and the pause panel's Quit at (0, -130).
+        string[] input = [.. Replay("chapter1-victory.txt").Where(l => l.StartsWith('#') || int.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) <= 91),
+            "150 key escape", .. SampleGame.Tap(160, 0, -130)];
+        float timeScale = 0f;
+        _game.At(190, () => timeScale = Tarnvale.Engine.Core.EngineHost.Current!.Time.TimeScale);
+
+        int code = _game.Run(200, input);
+
+        Assert.True(code == DesktopRunner.ExitOk, _game.Stderr);
+        List<string> battle = Battle(_game.Log);
+        Assert.True(battle.IndexOf("paused") >= 0 && battle.IndexOf("chapter quit") > battle.IndexOf("paused"), string.Join('\n', battle));
+        Assert.Equal("state Chapter -> Main", _game.Log.Select(l => l[(l.IndexOf('】') + 1)..]).Last(l => l.StartsWith("state", StringComparison.Ordinal)));
+        Assert.Equal(1f, timeScale);
+    }
 }
