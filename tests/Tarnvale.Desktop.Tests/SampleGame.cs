@@ -37,6 +37,14 @@ internal sealed class SampleGame : IDisposable
         return dataDir;
     }
 
+    /// <summary>Makes <paramref name="dataDir"/> one where the intro has played and the first chapter's story was seen, so Chapter 1 goes straight to its battle.</summary>
+    public static string MarkStorySeen(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, SettingsStore.FileName), """{ "version": 1, "strings": { "intro.played": "1", "chapter.1.story": "1" } }""");
+        return dataDir;
+    }
+
     /// <summary>The run's folder; the data directory and the log live in it.</summary>
     public string Dir { get; } = Path.Combine(Path.GetTempPath(), "tarnvale-sample-" + Guid.NewGuid().ToString("N"));
 

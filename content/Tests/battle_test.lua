@@ -1,0 +1,79 @@
+-- The battle scripts against bad chapter data and failing handlers, in a headless game world (run with
+-- tarnvale-lua test content/Tests --package build/package). Each test builds the arena itself.
+
+local Battle = require "Preload.Scripts.Battle.Battle"
+local Monsters = require "Preload.Scripts.Battle.Monsters"
+
+local T = { world = true }
+
+local function Chapter(rooms)
+    return { id = 9, parSeconds = 60, rooms = rooms }
+end
+
+local function Run(t, frames)
+    for _ = 1, frames do
+        t:frames(1)
+        Battle.Tick(1 / 30)
+    end
+end
+
+function T.unknown_kinds_and_empty_waves_are_skipped_and_the_room_still_plays(t)
+    local chapter = Chapter({ { waves = { {}, { { kind = "ghost", count = 2 } }, { { kind = "chaser", count = 1 }, { kind = "nobody", count = 3 } } } } })
+    t:ok(Battle.Start(chapter, nil, nil), "the chapter starts")
+    t:eq(Battle.wave, 3, "the empty wave and the wave of unknown kinds are skipped")
+    t:eq(Monsters.alive, 1, "only the known kind came in")
+    t:eq(Monsters.list[1].kindName, "chaser")
+    Battle.Stop()
+end
+
+function T.a_room_without_any_monster_is_cleared_at_once(t)
+    t:ok(Battle.Start(Chapter({ { waves = { {} } }, { waves = { { { kind = "chaser", count = 1 } } } } }), nil, nil))
+    Run(t, 3)
+    t:eq(Battle.phase, "door", "nothing to fight: the door opens")
+    Battle.Stop()
+end
+
+function T.the_pond_stops_the_hero_and_a_clear_path_does_not(t)
+    t:ok(Battle.Start(Chapter({ { waves = { {} } } }), nil, nil))
+    local hero = Battle.hero
+    hero:SetStick(0, 1)
+    Run(t, 60)
+    t:ok(hero.z > 3.5 and hero.z < 4.6, "stopped short of the pond (its near edge is at z 4.6), got " .. hero.z)
+    t:near(hero.x, 0, 1e-6, "straight on, no sideways drift")
+    -- Beside the pond the way is clear up to the arena's far edge.
+    hero:Place(-1.5, -3)
+    Run(t, 100)
+    t:ok(hero.z > 7.5, "walked past the pond, got " .. hero.z)
+    hero:SetStick(0, 0)
+    Battle.Stop()
+end
+
+function T.an_unknown_reward_kind_drops_gold_that_reaches_the_counter(t)
+    -- An empty first room: cleared at once, nothing else drops.
+    t:ok(Battle.Start(Chapter({ { waves = { {} } }, { waves = { {} } } }), nil, nil))
+    Battle:Drop({ reward = "gems", count = 2, value = 5 }, 0, 0)
+    t:eq(Battle.pending, 2)
+    Run(t, 20)
+    Battle.scene:UpdateTowards(Vector3.New(Battle.hero.x, 1, Battle.hero.z))
+    Battle.scene:Fly()
+    Run(t, 60)
+    t:eq(Battle.gold, 10, "both drops arrived as gold")
+    t:eq(Battle.pending, 0)
+    Battle.Stop()
+end
+
+function T.a_failing_listener_is_logged_and_the_battle_goes_on(t)
+    local calls = 0
+    local listener = {
+        OnRoom = function() error("listener broke") end,
+        OnNumber = function() calls = calls + 1; error("again") end,
+    }
+    t:ok(Battle.Start(Chapter({ { waves = { { { kind = "chaser", count = 2 } } } } }), listener, nil), "the start survives OnRoom")
+    Run(t, 240)
+    t:ok(calls > 0, "monsters were hit, so OnNumber ran")
+    t:eq(Monsters.alive, 0, "the hero went on shooting until both were down")
+    t:eq(Battle.phase, "won", "the drops were collected and the chapter ended")
+    Battle.Stop()
+end
+
+return T
