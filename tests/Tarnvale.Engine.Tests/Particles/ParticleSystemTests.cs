@@ -4,6 +4,7 @@ using Tarnvale.Engine.Scene;
 
 namespace Tarnvale.Engine.Tests.Particles;
 
+[Collection(HostBoundCollection.Name)]
 public class ParticleSystemTests
 {
     private static ParticleSystem System(TestHost t, string name = "fx", float rate = 10f, float lifetime = 1f, bool looping = true, float duration = 5f)

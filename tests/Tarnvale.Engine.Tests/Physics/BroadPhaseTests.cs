@@ -3,6 +3,7 @@ using Tarnvale.Engine.Physics;
 
 namespace Tarnvale.Engine.Tests.Physics;
 
+[Collection(HostBoundCollection.Name)]
 public class BroadPhaseTests
 {
     /// <summary>

@@ -6,6 +6,7 @@ using Tarnvale.Engine.Rendering;
 
 namespace Tarnvale.Engine.Tests.Physics;
 
+[Collection(HostBoundCollection.Name)]
 public class PhysicsDebugViewTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Tarnvale.Engine.Physics;
 
 namespace Tarnvale.Engine.Tests.Physics;
 
+[Collection(HostBoundCollection.Name)]
 public class PhysicsLayersTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Tarnvale.Engine.Physics;
 
 namespace Tarnvale.Engine.Tests.Physics;
 
+[Collection(HostBoundCollection.Name)]
 public class RaycastTests
 {
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>

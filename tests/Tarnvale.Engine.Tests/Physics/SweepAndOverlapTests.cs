@@ -3,6 +3,7 @@ using Tarnvale.Engine.Physics;
 
 namespace Tarnvale.Engine.Tests.Physics;
 
+[Collection(HostBoundCollection.Name)]
 public class SweepAndOverlapTests
 {
     public static TheoryData<string, float> BoxCastCases => new()

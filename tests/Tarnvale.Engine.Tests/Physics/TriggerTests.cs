@@ -4,6 +4,7 @@ using Tarnvale.Engine.Scene;
 
 namespace Tarnvale.Engine.Tests.Physics;
 
+[Collection(HostBoundCollection.Name)]
 public class TriggerTests
 {
     private sealed class Recorder : Component, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler

@@ -42,6 +42,10 @@ public sealed class AdsManagerTests : HostTestBase, IDisposable
 
     private List<string> EngineLines() => _log.Lines.Select(l => l.Message).ToList();
 
+    private static bool IsAdLine(string message) =>
+        message.StartsWith("OnReward", StringComparison.Ordinal) || message.StartsWith("rewardVideoAd", StringComparison.Ordinal)
+        || message.Contains("广告", StringComparison.Ordinal) || message.Contains("ad network", StringComparison.Ordinal);
+
     private void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Ceiling(seconds / 0.1f));
 
     [Fact]
@@ -164,7 +168,8 @@ public sealed class AdsManagerTests : HostTestBase, IDisposable
         ads.Tick(0.1f);
         RunSeconds(3f);
         Assert.Equal(0, Sdk.LoadRequests);
-        Assert.DoesNotContain(_log.Lines, l => l.Level == EngineLogLevel.Error);
+        // The engine's log is shared with tests running beside this one: look only at the ad lines.
+        Assert.DoesNotContain(_log.Lines, l => l.Level == EngineLogLevel.Error && IsAdLine(l.Message));
     }
 
     [Fact]
