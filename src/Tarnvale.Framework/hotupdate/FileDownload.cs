@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Security.Cryptography;
 using cs;
 using Tarnvale.Engine.Core;
 using Tarnvale.Engine.Networking;
@@ -9,12 +10,13 @@ namespace HotUpdate;
 /// One file of a pass: streams the answer into "{digest}.part" as it arrives, continues a cut answer with
 /// "Range" from the bytes on disk, checks the digest (off the main thread) and renames the part to the verified
 /// name. The part is keyed by the digest, so bytes kept from an earlier start belong to the same file.
+/// When one answer brought the whole part, its digest was taken as the bytes arrived and the part is not read again.
 /// </summary>
 internal sealed class FileDownload
 {
     private readonly HotUpdateManager m_owner;
     private readonly StagingArea m_staging;
-    private readonly byte[] m_arrBuffer = new byte[16 * 1024];
+    private readonly byte[] m_arrBuffer = new byte[64 * 1024];
     private FileStream? m_stream;
 
     public FileDownload(HotUpdateManager a_owner, StagingArea a_staging, FileListEntry a_entry, string a_strUrl)
@@ -64,10 +66,12 @@ internal sealed class FileDownload
             long nStart = Written;
             bool bComplete = Entry.Size >= 0 && Written == Entry.Size;
             long nCode = 0;
+            string? strBodyDigest = null;
             if (!bComplete)
             {
                 using WebRequest request = WebRequest.Get(Url);
                 request.Timeout = m_owner.requestTimeout;
+                request.BodyDigestAlgorithm = HashAlgorithmName.MD5;
                 if (nStart > 0)
                 {
                     request.SetRequestHeader("Range", "bytes=" + nStart + "-");
@@ -128,6 +132,11 @@ internal sealed class FileDownload
                     strLastError = $"只收到{Written}字节，应为{Entry.Size}字节";
                     Logger.Error("下载文件{0}错误！URL：{1}（{2}）", [Entry.Name, Url, strLastError]);
                 }
+                else if (nStart == 0 && nRead == Written && request.BodyDigest is { } arrDigest)
+                {
+                    // The part holds this answer's body and nothing else.
+                    strBodyDigest = Convert.ToHexStringLower(arrDigest);
+                }
             }
 
             Close();
@@ -141,13 +150,19 @@ internal sealed class FileDownload
             else if (bComplete)
             {
                 Logger.LogEx("asset", "文件长度和总长度相等 请求完成 资源{0}", [Entry.Name]);
-                System.Threading.Tasks.Task<string?> digest = System.Threading.Tasks.Task.Run(() => _DigestOf(strPart));
-                while (!digest.IsCompleted)
+                string? strDigest = strBodyDigest;
+                if (strDigest is null)
                 {
-                    yield return null;
+                    System.Threading.Tasks.Task<string?> digest = System.Threading.Tasks.Task.Run(() => _DigestOf(strPart));
+                    while (!digest.IsCompleted)
+                    {
+                        yield return null;
+                    }
+
+                    strDigest = digest.Result;
                 }
 
-                if (string.Equals(digest.Result, Entry.Digest, StringComparison.Ordinal))
+                if (string.Equals(strDigest, Entry.Digest, StringComparison.Ordinal))
                 {
                     strError = _Promote(strPart, strDone);
                     if (strError is not null)
@@ -165,7 +180,7 @@ internal sealed class FileDownload
                     yield break;
                 }
 
-                strLastError = $"摘要不符（收到{digest.Result}，应为{Entry.Digest}）";
+                strLastError = $"摘要不符（收到{strDigest}，应为{Entry.Digest}）";
                 Logger.Error("文件{0}校验失败：{1}；丢弃后重新下载", [Entry.Name, strLastError]);
                 _Delete(strPart);
                 Written = 0;
