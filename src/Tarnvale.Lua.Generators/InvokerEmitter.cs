@@ -46,7 +46,8 @@ internal static class InvokerEmitter
                 .Append(SymbolDisplay.FormatLiteral(m.MethodKind == MethodKind.Constructor ? ".ctor" : m.Name, true)).Append(", ")
                 .Append(noSelf ? "true" : "false").Append(", new global::System.Type[] { ")
                 .Append(string.Join(", ", m.Parameters.Select(p => "typeof(" + TypeName(p.Type) + ")")))
-                .Append(" }, ").Append(name).Append("),\n");
+                // A lambda, not the method group: a delegate over a static method pays for a shuffle on every call.
+                .Append(" }, static (rt, l) => ").Append(name).Append("(rt, l)),\n");
         }
         if (n == 0)
         {
@@ -171,6 +172,7 @@ internal static class InvokerEmitter
             ? "new " + TypeName(type) + "(" + string.Join(", ", args) + ")"
             : (hasSelf ? Conv + ".Self<" + TypeName(type) + ">(rt, l)" : TypeName(m.ContainingType)) + "." + Identifier(m.Name) + "(" + string.Join(", ", args) + ")";
         ITypeSymbol result = m.MethodKind == MethodKind.Constructor ? type : m.ReturnType;
+        sb.Append("        [global::System.Runtime.CompilerServices.MethodImpl(global::System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]\n");
         sb.Append("        private static int ").Append(name).Append("(global::Tarnvale.Lua.LuaRuntime rt, nint l)\n        {\n");
         if (needsTop)
         {
