@@ -11,6 +11,7 @@ namespace HotUpdate;
 /// "Range" from the bytes on disk, checks the digest (off the main thread) and renames the part to the verified
 /// name. The part is keyed by the digest, so bytes kept from an earlier start belong to the same file.
 /// When one answer brought the whole part, its digest was taken as the bytes arrived and the part is not read again.
+/// Writes to the part run off the main thread, one at a time, so a frame only copies bytes and starts the next write.
 /// </summary>
 internal sealed class FileDownload
 {
@@ -18,6 +19,7 @@ internal sealed class FileDownload
     private readonly StagingArea m_staging;
     private readonly byte[] m_arrBuffer = new byte[64 * 1024];
     private FileStream? m_stream;
+    private Task? m_write;
 
     public FileDownload(HotUpdateManager a_owner, StagingArea a_staging, FileListEntry a_entry, string a_strUrl)
     {
@@ -111,7 +113,8 @@ internal sealed class FileDownload
                         break;
                     }
 
-                    if (bDone)
+                    // Done once the answer ended and every byte it brought has been written.
+                    if (bDone && m_write is null && (nCode is < 200 or >= 300 || nRead >= request.DownloadedBytes))
                     {
                         break;
                     }
@@ -204,6 +207,20 @@ internal sealed class FileDownload
 
     public void Close()
     {
+        if (m_write is not null)
+        {
+            // A write still in flight lands before the file closes; the part is abandoned or removed after this.
+            try
+            {
+                m_write.Wait();
+            }
+            catch (AggregateException)
+            {
+            }
+
+            m_write = null;
+        }
+
         m_stream?.Dispose();
         m_stream = null;
     }
@@ -213,7 +230,14 @@ internal sealed class FileDownload
         try
         {
             Directory.CreateDirectory(m_staging.Folder);
-            m_stream = new FileStream(a_strPart, FileMode.Append, FileAccess.Write, FileShare.Read);
+            m_stream = new FileStream(a_strPart, new FileStreamOptions
+            {
+                Mode = FileMode.Append,
+                Access = FileAccess.Write,
+                Share = FileShare.Read,
+                BufferSize = 0,
+                Options = FileOptions.Asynchronous,
+            });
             Written = m_stream.Length;
             return null;
         }
@@ -223,19 +247,31 @@ internal sealed class FileDownload
         }
     }
 
+    // Starts writing the next received bytes once the previous write has landed; returns what failed, if anything.
     private string? _Append(WebRequest a_request, ref int a_nRead)
     {
         try
         {
-            int nCount;
-            while ((nCount = a_request.CopyReceivedData(a_nRead, m_arrBuffer)) > 0)
+            if (m_write is not null)
             {
-                m_stream!.Write(m_arrBuffer, 0, nCount);
+                if (!m_write.IsCompleted)
+                {
+                    return null;
+                }
+
+                Task write = m_write;
+                m_write = null;
+                write.GetAwaiter().GetResult();
+            }
+
+            int nCount = a_request.CopyReceivedData(a_nRead, m_arrBuffer);
+            if (nCount > 0)
+            {
+                m_write = m_stream!.WriteAsync(m_arrBuffer, 0, nCount);
                 a_nRead += nCount;
                 Written += nCount;
             }
 
-            m_stream!.Flush();
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
