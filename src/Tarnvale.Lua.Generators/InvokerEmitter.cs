@@ -19,7 +19,7 @@ internal static class InvokerEmitter
 
     /// <summary>True for the kinds of type whose members the binder calls through invokers.</summary>
     public static bool CanEmit(INamedTypeSymbol type) =>
-        type.TypeKind is TypeKind.Class or TypeKind.Struct && !type.IsUnboundGenericType
+        type.TypeKind is TypeKind.Class or TypeKind.Struct && !type.IsUnboundGenericType && !type.IsRefLikeType
         && !ContainsTypeParameters(type) && IsAccessible(type);
 
     /// <summary>The type as written in generated code.</summary>
