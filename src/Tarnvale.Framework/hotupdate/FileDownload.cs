@@ -17,7 +17,9 @@ internal sealed class FileDownload
 {
     private readonly HotUpdateManager m_owner;
     private readonly StagingArea m_staging;
-    private readonly byte[] m_arrBuffer = new byte[64 * 1024];
+    // Large enough that one write per frame keeps up with a fast answer; pooled, as a pass makes hundreds of these.
+    private const int WriteSize = 256 * 1024;
+    private byte[]? m_arrBuffer;
     private FileStream? m_stream;
     private Task? m_write;
 
@@ -221,6 +223,12 @@ internal sealed class FileDownload
             m_write = null;
         }
 
+        if (m_arrBuffer is not null)
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(m_arrBuffer);
+            m_arrBuffer = null;
+        }
+
         m_stream?.Dispose();
         m_stream = null;
     }
@@ -264,6 +272,7 @@ internal sealed class FileDownload
                 write.GetAwaiter().GetResult();
             }
 
+            m_arrBuffer ??= System.Buffers.ArrayPool<byte>.Shared.Rent(WriteSize);
             int nCount = a_request.CopyReceivedData(a_nRead, m_arrBuffer);
             if (nCount > 0)
             {
