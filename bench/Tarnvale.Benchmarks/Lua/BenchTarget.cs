@@ -1,6 +1,7 @@
 namespace Tarnvale.Benchmarks.Lua;
 
 /// <summary>The bound class the binding benchmarks call.</summary>
+[Tarnvale.Lua.Binding.LuaExport(Path = "cs.BenchTarget")]
 public sealed class BenchTarget
 {
     /// <summary>A property read from scripts.</summary>

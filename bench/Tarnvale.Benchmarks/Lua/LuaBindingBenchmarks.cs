@@ -9,6 +9,8 @@ public class LuaBindingBenchmarks
 {
     private const int N = 200_000;
     private LuaRuntime _lua = null!;
+    private LuaRuntime _reflected = null!;
+    private LuaFunctionRef _reflectedLoop = null!;
     private LuaFunctionRef _staticLoop = null!;
     private LuaFunctionRef _directLoop = null!;
     private LuaFunctionRef _instanceLoop = null!;
@@ -30,17 +32,31 @@ public class LuaBindingBenchmarks
         _propertyLoop = Loop("local o = cs.BenchTarget.New() local v for i = 1, n do v = o.Value end");
         _emptyLoop = Loop("local function f(a, b) return a + b end for i = 1, n do f(i, 2) end");
         _scriptAdd = _lua.DoString<LuaFunctionRef>("return function(a, b) return a + b end")!;
+
+        // The same class bound with the invokers built from reflection, as types the build never saw are.
+        _reflected = new LuaRuntime();
+        _reflected.Binder.UseGeneratedInvokers = false;
+        _reflected.Binder.Bind(typeof(BenchTarget), "cs.BenchTarget");
+        _reflectedLoop = _reflected.DoString<LuaFunctionRef>("return function(n) local f = cs.BenchTarget.Add for i = 1, n do f(i, 2) end end")!;
     }
 
     private LuaFunctionRef Loop(string body) => _lua.DoString<LuaFunctionRef>("return function(n) " + body + " end")!;
 
     /// <summary>Closes the runtime.</summary>
     [GlobalCleanup]
-    public void Cleanup() => _lua.Dispose();
+    public void Cleanup()
+    {
+        _lua.Dispose();
+        _reflected.Dispose();
+    }
 
-    /// <summary>Lua calling a bound static method with two integers (compiled expression-tree invoker).</summary>
+    /// <summary>Lua calling a bound static method with two integers (the invoker generated at build time).</summary>
     [Benchmark(OperationsPerInvoke = N)]
     public void StaticCallFromLua() => _staticLoop.Call(N);
+
+    /// <summary>The same call through the invoker compiled from reflection, the path of types the build never saw.</summary>
+    [Benchmark(OperationsPerInvoke = N)]
+    public void StaticCallReflected() => _reflectedLoop.Call(N);
 
     /// <summary>The same call through a hand-written typed wrapper, as a source generator would emit.</summary>
     [Benchmark(OperationsPerInvoke = N)]

@@ -1,12 +1,14 @@
 using System.Net;
 using System.Net.Http.Headers;
+using System.Security.Cryptography;
 
 namespace Tarnvale.Engine.Networking;
 
 // The background half: only these members run off the main thread, and they touch the _bg fields under _gate.
 public sealed partial class WebRequest
 {
-    private const int ChunkSize = 16 * 1024;
+    // Large reads: a download of many files spends its time per read, not per byte.
+    private const int ChunkSize = 64 * 1024;
     private const long MaxPresize = 64L * 1024 * 1024;
 
     private static readonly HttpClient Client = new(new SocketsHttpHandler
@@ -28,6 +30,7 @@ public sealed partial class WebRequest
     private bool _bgDone;
     private WebRequestResult _bgResult;
     private string? _bgError;
+    private byte[]? _bgDigest;
 
     private async Task TransferAsync()
     {
@@ -123,13 +126,25 @@ public sealed partial class WebRequest
     private async Task ReadBodyAsync(Stream stream, CancellationToken token)
     {
         var chunk = new byte[ChunkSize];
+        using IncrementalHash? hash = BodyDigestAlgorithm is { } algorithm ? IncrementalHash.CreateHash(algorithm) : null;
         while (true)
         {
             int n = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
             if (n == 0)
             {
+                if (hash is not null)
+                {
+                    byte[] digest = hash.GetHashAndReset();
+                    lock (_gate)
+                    {
+                        _bgDigest = digest;
+                    }
+                }
+
                 return;
             }
+
+            hash?.AppendData(chunk, 0, n);
 
             lock (_gate)
             {

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using Tarnvale.Engine.Core;
 
@@ -56,6 +57,18 @@ public sealed partial class WebRequest : IDisposable, IFrameAwaitable
 
     /// <summary>Share of the request body sent, 0 to 1.</summary>
     public float UploadProgress { get; private set; }
+
+    /// <summary>
+    /// When set before <see cref="Send"/>, the digest of the answer body is taken in the background as the bytes
+    /// arrive, so a caller that checks a download need not read it again.
+    /// </summary>
+    public HashAlgorithmName? BodyDigestAlgorithm { get; set; }
+
+    /// <summary>
+    /// The digest of the whole answer body (see <see cref="BodyDigestAlgorithm"/>) once the request ended with
+    /// <see cref="WebRequestResult.Success"/>; null otherwise.
+    /// </summary>
+    public byte[]? BodyDigest { get; private set; }
 
     /// <summary>True while the request runs or has ended; false before <see cref="Send"/>.</summary>
     public bool IsStarted => _task is not null;
@@ -170,6 +183,7 @@ public sealed partial class WebRequest : IDisposable, IFrameAwaitable
             {
                 Result = _bgResult;
                 Error = _bgError;
+                BodyDigest = _bgResult == WebRequestResult.Success ? _bgDigest : null;
                 IsDone = true;
             }
 

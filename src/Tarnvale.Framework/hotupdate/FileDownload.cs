@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Security.Cryptography;
 using cs;
 using Tarnvale.Engine.Core;
 using Tarnvale.Engine.Networking;
@@ -9,13 +10,18 @@ namespace HotUpdate;
 /// One file of a pass: streams the answer into "{digest}.part" as it arrives, continues a cut answer with
 /// "Range" from the bytes on disk, checks the digest (off the main thread) and renames the part to the verified
 /// name. The part is keyed by the digest, so bytes kept from an earlier start belong to the same file.
+/// When one answer brought the whole part, its digest was taken as the bytes arrived and the part is not read again.
+/// Writes to the part run off the main thread, one at a time, so a frame only copies bytes and starts the next write.
 /// </summary>
 internal sealed class FileDownload
 {
     private readonly HotUpdateManager m_owner;
     private readonly StagingArea m_staging;
-    private readonly byte[] m_arrBuffer = new byte[16 * 1024];
+    // Large enough that one write per frame keeps up with a fast answer; pooled, as a pass makes hundreds of these.
+    private const int WriteSize = 256 * 1024;
+    private byte[]? m_arrBuffer;
     private FileStream? m_stream;
+    private Task? m_write;
 
     public FileDownload(HotUpdateManager a_owner, StagingArea a_staging, FileListEntry a_entry, string a_strUrl)
     {
@@ -71,10 +77,12 @@ internal sealed class FileDownload
             long nStart = Written;
             bool bComplete = Entry.Size >= 0 && Written == Entry.Size;
             long nCode = 0;
+            string? strBodyDigest = null;
             if (!bComplete)
             {
                 using WebRequest request = WebRequest.Get(Url);
                 request.Timeout = m_owner.requestTimeout;
+                request.BodyDigestAlgorithm = HashAlgorithmName.MD5;
                 if (nStart > 0)
                 {
                     request.SetRequestHeader("Range", "bytes=" + nStart + "-");
@@ -114,7 +122,8 @@ internal sealed class FileDownload
                         break;
                     }
 
-                    if (bDone)
+                    // Done once the answer ended and every byte it brought has been written.
+                    if (bDone && m_write is null && (nCode is < 200 or >= 300 || nRead >= request.DownloadedBytes))
                     {
                         break;
                     }
@@ -135,6 +144,11 @@ internal sealed class FileDownload
                     strLastError = $"只收到{Written}字节，应为{Entry.Size}字节";
                     Logger.Error("下载文件{0}错误！URL：{1}（{2}）", [Entry.Name, Url, strLastError]);
                 }
+                else if (nStart == 0 && nRead == Written && request.BodyDigest is { } arrDigest)
+                {
+                    // The part holds this answer's body and nothing else.
+                    strBodyDigest = Convert.ToHexStringLower(arrDigest);
+                }
             }
 
             Close();
@@ -148,13 +162,19 @@ internal sealed class FileDownload
             else if (bComplete)
             {
                 Logger.LogEx("asset", "文件长度和总长度相等 请求完成 资源{0}", [Entry.Name]);
-                System.Threading.Tasks.Task<string?> digest = System.Threading.Tasks.Task.Run(() => _DigestOf(strPart));
-                while (!digest.IsCompleted)
+                string? strDigest = strBodyDigest;
+                if (strDigest is null)
                 {
-                    yield return null;
+                    System.Threading.Tasks.Task<string?> digest = System.Threading.Tasks.Task.Run(() => _DigestOf(strPart));
+                    while (!digest.IsCompleted)
+                    {
+                        yield return null;
+                    }
+
+                    strDigest = digest.Result;
                 }
 
-                if (string.Equals(digest.Result, Entry.Digest, StringComparison.Ordinal))
+                if (string.Equals(strDigest, Entry.Digest, StringComparison.Ordinal))
                 {
                     strError = _Promote(strPart, strDone);
                     if (strError is not null)
@@ -172,7 +192,7 @@ internal sealed class FileDownload
                     yield break;
                 }
 
-                strLastError = $"摘要不符（收到{digest.Result}，应为{Entry.Digest}）";
+                strLastError = $"摘要不符（收到{strDigest}，应为{Entry.Digest}）";
                 Logger.Error("文件{0}校验失败：{1}；丢弃后重新下载", [Entry.Name, strLastError]);
                 _Delete(strPart);
                 Written = 0;
@@ -196,6 +216,26 @@ internal sealed class FileDownload
 
     public void Close()
     {
+        if (m_write is not null)
+        {
+            // A write still in flight lands before the file closes; the part is abandoned or removed after this.
+            try
+            {
+                m_write.Wait();
+            }
+            catch (AggregateException)
+            {
+            }
+
+            m_write = null;
+        }
+
+        if (m_arrBuffer is not null)
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(m_arrBuffer);
+            m_arrBuffer = null;
+        }
+
         m_stream?.Dispose();
         m_stream = null;
     }
@@ -205,7 +245,14 @@ internal sealed class FileDownload
         try
         {
             Directory.CreateDirectory(m_staging.Folder);
-            m_stream = new FileStream(a_strPart, FileMode.Append, FileAccess.Write, FileShare.Read);
+            m_stream = new FileStream(a_strPart, new FileStreamOptions
+            {
+                Mode = FileMode.Append,
+                Access = FileAccess.Write,
+                Share = FileShare.Read,
+                BufferSize = 0,
+                Options = FileOptions.Asynchronous,
+            });
             Written = m_stream.Length;
             return null;
         }
@@ -215,19 +262,32 @@ internal sealed class FileDownload
         }
     }
 
+    // Starts writing the next received bytes once the previous write has landed; returns what failed, if anything.
     private string? _Append(WebRequest a_request, ref int a_nRead)
     {
         try
         {
-            int nCount;
-            while ((nCount = a_request.CopyReceivedData(a_nRead, m_arrBuffer)) > 0)
+            if (m_write is not null)
             {
-                m_stream!.Write(m_arrBuffer, 0, nCount);
+                if (!m_write.IsCompleted)
+                {
+                    return null;
+                }
+
+                Task write = m_write;
+                m_write = null;
+                write.GetAwaiter().GetResult();
+            }
+
+            m_arrBuffer ??= System.Buffers.ArrayPool<byte>.Shared.Rent(WriteSize);
+            int nCount = a_request.CopyReceivedData(a_nRead, m_arrBuffer);
+            if (nCount > 0)
+            {
+                m_write = m_stream!.WriteAsync(m_arrBuffer, 0, nCount);
                 a_nRead += nCount;
                 Written += nCount;
             }
 
-            m_stream!.Flush();
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

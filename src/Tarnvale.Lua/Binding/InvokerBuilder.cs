@@ -24,7 +24,13 @@ internal static class InvokerBuilder
         bool hasParams = ps.Length > 0 && ps[^1].IsDefined(typeof(ParamArrayAttribute), false);
         Func<nint, int> invoke = Lazy(() => CompileMethod(rt, method, ps, hasSelf, selfType, hasParams));
         int required = ps.Count(p => !p.IsOptional && !p.IsDefined(typeof(ParamArrayAttribute), false));
-        return new Overload(invoke, [.. ps.Select(p => KindOf(p.ParameterType))], [.. ps.Select(p => p.ParameterType)], required, hasParams, selfType, Signature(method, luaName));
+        Type? owner = method.ReflectedType ?? method.DeclaringType;
+        Func<LuaRuntime, nint, int>? generated = rt.Binder.UseGeneratedInvokers && owner != null ? LuaGeneratedInvokers.Find(owner, method) : null;
+        return new Overload(invoke, [.. ps.Select(p => KindOf(p.ParameterType))], [.. ps.Select(p => p.ParameterType)], required, hasParams, selfType, Signature(method, luaName))
+        {
+            Generated = generated,
+            Runtime = rt,
+        };
     }
 
     /// <summary>

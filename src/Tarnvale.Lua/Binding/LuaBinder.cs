@@ -23,6 +23,12 @@ public sealed unsafe partial class LuaBinder
 
     internal LuaBinder(LuaRuntime runtime) => _runtime = runtime;
 
+    /// <summary>
+    /// Whether members bound from now on call the invokers generated at build time where they exist (the default);
+    /// off, every member runs an invoker built from reflection, as types the build never saw do.
+    /// </summary>
+    internal bool UseGeneratedInvokers { get; set; } = true;
+
     /// <summary>Binds every type of <paramref name="assembly"/> marked with <see cref="LuaExportAttribute"/>.</summary>
     public void BindAssembly(Assembly assembly)
     {

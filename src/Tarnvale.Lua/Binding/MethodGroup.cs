@@ -9,6 +9,9 @@ internal sealed class MethodGroup(LuaRuntime runtime, string name, List<Overload
     private readonly Overload[] _overloads = [.. overloads];
     private readonly bool _hasSelf = overloads.Count > 0 && overloads[0].HasSelf;
 
+    // A lone overload with a generated invoker is called straight, after the same count check.
+    private readonly Func<LuaRuntime, nint, int>? _direct = overloads.Count == 1 ? overloads[0].Generated : null;
+
     /// <inheritdoc/>
     public override string Name { get; } = name;
 
@@ -18,6 +21,22 @@ internal sealed class MethodGroup(LuaRuntime runtime, string name, List<Overload
     /// <inheritdoc/>
     public override int Invoke(nint l)
     {
+        if (_direct is { } direct)
+        {
+            if (!_overloads[0].AcceptsCount(LuaNative.lua_gettop(l) - (_hasSelf ? 1 : 0)))
+            {
+                throw NoFit(l);
+            }
+            try
+            {
+                return direct(runtime, l);
+            }
+            catch (LuaArgumentException e)
+            {
+                throw new LuaException($"{Name}: {e.Message}");
+            }
+        }
+
         Overload? chosen = _overloads.Length == 1 ? _overloads[0] : null;
         if (chosen != null)
         {

@@ -5,8 +5,14 @@ namespace Tarnvale.Lua.Binding;
 /// <summary>One callable signature of a method group: its compiled invoker and what it accepts.</summary>
 internal sealed class Overload(Func<nint, int> invoke, ParamKind[] kinds, Type[] types, int required, bool hasParams, Type? selfType, string signature)
 {
-    /// <summary>Runs the call; arguments are converted by the compiled code.</summary>
-    public Func<nint, int> Invoke { get; } = invoke;
+    /// <summary>The invoker written at build time, which runs in place of the compiled one when present.</summary>
+    public Func<LuaRuntime, nint, int>? Generated { get; init; }
+
+    /// <summary>The runtime a generated invoker is called with.</summary>
+    public LuaRuntime? Runtime { get; init; }
+
+    /// <summary>Runs the call; arguments are converted by the invoker.</summary>
+    public int Invoke(nint l) => Generated is { } typed ? typed(Runtime!, l) : invoke(l);
 
     /// <summary>The signature as shown in messages and the API description.</summary>
     public string Signature { get; } = signature;

@@ -96,6 +96,27 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Theory]
+    [InlineData("/file", null, true)]
+    [InlineData("/file", "bytes=100-199", true)]
+    [InlineData("/missing", null, false)]
+    public void TheBodyDigestIsTheDigestOfTheWholeBodyAfterASuccessOnly(string path, string? range, bool success)
+    {
+        using WebRequest request = WebRequest.Get(_server.BaseUrl + path);
+        request.BodyDigestAlgorithm = System.Security.Cryptography.HashAlgorithmName.MD5;
+        if (range is not null)
+        {
+            request.SetRequestHeader("Range", range);
+        }
+
+        Finish(request);
+
+        Assert.Equal(success, request.Result == WebRequestResult.Success);
+        Assert.Equal(success ? System.Security.Cryptography.MD5.HashData(request.Data) : null, request.BodyDigest);
+        using WebRequest plain = Finish(WebRequest.Get(_server.BaseUrl + "/file"));
+        Assert.Null(plain.BodyDigest);
+    }
+
+    [Theory]
     [InlineData("closed port")]
     [InlineData("unsupported scheme")]
     [InlineData("not an address")]
