@@ -40,6 +40,14 @@ public readonly struct DrawCommand
         ClearsView = clearsView;
     }
 
+    // A copy of another list's command pointing into this list's vertex and character storage.
+    internal DrawCommand(in DrawCommand source, int vertexStart, int textStart)
+    {
+        this = source;
+        VertexStart = vertexStart;
+        TextStart = textStart;
+    }
+
     /// <summary>What is drawn.</summary>
     public DrawCommandKind Kind { get; }
 

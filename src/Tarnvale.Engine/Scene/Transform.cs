@@ -19,6 +19,12 @@ public partial class Transform : Component
     internal Transform? ParentInternal;
     internal readonly List<Transform> ChildrenInternal = [];
 
+    /// <summary>
+    /// Moves whenever this transform, anything below it, or what is attached there changed in a way a drawing
+    /// of the subtree would show; caches of built subtrees (a canvas's draw commands) compare it.
+    /// </summary>
+    internal int SubtreeVersion;
+
     /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => ParentInternal;
 
@@ -29,6 +35,7 @@ public partial class Transform : Component
         set
         {
             _localPosition = value;
+            MarkSubtreeChanged();
             MarkWorldDirty();
         }
     }
@@ -40,6 +47,7 @@ public partial class Transform : Component
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            MarkSubtreeChanged();
             MarkWorldDirty();
         }
     }
@@ -51,6 +59,7 @@ public partial class Transform : Component
         set
         {
             _localScale = value;
+            MarkSubtreeChanged();
             MarkWorldDirty();
         }
     }
@@ -120,6 +129,7 @@ public partial class Transform : Component
     {
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
+        MarkSubtreeChanged();
         MarkWorldDirty();
     }
 
@@ -165,6 +175,15 @@ public partial class Transform : Component
         }
     }
 
+    /// <summary>Moves <see cref="SubtreeVersion"/> here and on every ancestor (a walk up, not down the subtree).</summary>
+    internal void MarkSubtreeChanged()
+    {
+        for (Transform? t = this; t is not null; t = t.ParentInternal)
+        {
+            t.SubtreeVersion++;
+        }
+    }
+
     /// <summary>Called when an ancestor moved or resized.</summary>
     protected virtual void OnParentChanged() => MarkWorldDirty();
 
@@ -175,5 +194,6 @@ public partial class Transform : Component
         _localRotation = source._localRotation;
         _localScale = source._localScale;
         _worldDirty = true;
+        MarkSubtreeChanged();
     }
 }

@@ -17,7 +17,8 @@ namespace Tarnvale.Engine.Ui;
 /// whose content changed, and builds every active graphic in hierarchy order, faded by its canvas groups.
 /// Overlay canvases go straight to the draw list; canvases seen through a camera are drawn by the
 /// <see cref="SceneRenderer"/> in that camera's view, sorted among its sprites. Graphics that did not change
-/// copy their cached quads, so a frame in which nothing changed allocates nothing.
+/// copy their cached quads, and an overlay canvas under which nothing changed appends the commands it built
+/// before in one copy (<see cref="CanvasDrawCache"/>), so a frame in which nothing changed allocates nothing.
 /// </summary>
 public sealed class UiSystem : ICameraPassContent
 {
@@ -33,6 +34,8 @@ public sealed class UiSystem : ICameraPassContent
     private readonly CameraCanvasPass _cameraPass = new();
     private CanvasView _view = CanvasView.Overlay;
     private bool _staging;
+    private DrawList _target;
+    private CanvasDrawCache? _recording;
 
     /// <summary>Creates a UI pass over a scene graph for a screen, drawing into a draw list; call <see cref="RunFrame"/> each frame.</summary>
     public UiSystem(SceneGraph scenes, ScreenInfo screen, DrawList drawList)
@@ -40,6 +43,7 @@ public sealed class UiSystem : ICameraPassContent
         _scenes = scenes;
         _screen = screen;
         _drawList = drawList;
+        _target = drawList;
         Pointers = new PointerEventSystem(this);
     }
 
@@ -154,14 +158,29 @@ public sealed class UiSystem : ICameraPassContent
             var state = InheritedGroups(canvas.Node);
             if (_staging)
             {
+                canvas.DrawCache.Invalidate();
                 _cameraPass.BeginCanvas();
+                DrawNode(canvas.Node, i, state.Alpha, state.Blocks, state.Interactable, isCanvasRoot: true, clipped: false, clip: default);
+                _cameraPass.EndCanvas(canvas);
+                continue;
             }
 
-            DrawNode(canvas.Node, i, state.Alpha, state.Blocks, state.Interactable, isCanvasRoot: true, clipped: false, clip: default);
-            if (_staging)
+            // Read before the walk: a layout the walk runs moves the version, and the next frame builds again.
+            Transform placed = (UiGeometry.TopCanvas(canvas.Node) ?? canvas).Transform;
+            var key = new CanvasDrawCache.Key(
+                this, placed.SubtreeVersion, _view, _view.Version, i, placed.LocalToWorld, state.Alpha, state.Blocks, state.Interactable);
+            CanvasDrawCache cache = canvas.DrawCache;
+            if (cache.TryReplay(key, _drawList, _drawn, _updatables))
             {
-                _cameraPass.EndCanvas(canvas);
+                continue;
             }
+
+            _target = cache.BeginBuild(key, _drawList);
+            _recording = _target != _drawList ? cache : null;
+            (int drawnStart, int updatablesStart) = (_drawn.Count, _updatables.Count);
+            DrawNode(canvas.Node, i, state.Alpha, state.Blocks, state.Interactable, isCanvasRoot: true, clipped: false, clip: default);
+            _recording?.EndRecording(_drawList, _drawn, drawnStart, _updatables, updatablesStart);
+            (_target, _recording) = (_drawList, null);
         }
 
         _view = CanvasView.Overlay;
@@ -301,7 +320,12 @@ public sealed class UiSystem : ICameraPassContent
 
                 if (shown > 0f)
                 {
-                    graphic.Draw(_drawList, shown, clipped, clip);
+                    graphic.Draw(_target, shown, clipped, clip);
+                }
+
+                if (graphic.Material is { } material)
+                {
+                    _recording?.NoteMaterial(material);
                 }
 
                 _drawn.Add(drawn);
