@@ -32,6 +32,7 @@ public sealed class UiSystem : ICameraPassContent
     private readonly List<IUiUpdatable> _updatables = [];
     private readonly List<IUiUpdatable> _updating = [];
     private readonly CameraCanvasPass _cameraPass = new();
+    private readonly CanvasSearch _rootSearch = new();
     private CanvasView _view = CanvasView.Overlay;
     private bool _staging;
     private DrawList _target;
@@ -117,15 +118,7 @@ public sealed class UiSystem : ICameraPassContent
         _drawn.Clear();
         _updatables.Clear();
         _cameraPass.Clear();
-        for (int s = 0; s < _scenes.SceneCount; s++)
-        {
-            Engine.Scene.Scene scene = _scenes.GetScene(s);
-            for (int r = 0; r < scene.RootCount; r++)
-            {
-                CollectCanvases(scene.GetRoot(r), insideCanvas: false);
-            }
-        }
-
+        _rootSearch.Collect(_scenes, _canvases);
         SortCanvases();
         var screen = new Vector2(_screen.Width, _screen.Height);
 
@@ -201,31 +194,6 @@ public sealed class UiSystem : ICameraPassContent
     {
         // The views drew before the overlays, so their graphics lie behind them for hits.
         _drawn.InsertRange(0, _cameraPass.Drawn);
-    }
-
-    private void CollectCanvases(SceneNode node, bool insideCanvas)
-    {
-        if (!node.ActiveSelf)
-        {
-            return;
-        }
-
-        if (node.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas)
-        {
-            canvas.IsRootCanvas = !insideCanvas || canvas.OverrideSorting;
-            if (canvas.IsRootCanvas)
-            {
-                _canvases.Add(canvas);
-            }
-
-            insideCanvas = true;
-        }
-
-        Transform t = node.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            CollectCanvases(t.GetChild(i).Node, insideCanvas);
-        }
     }
 
     private void SortCanvases()

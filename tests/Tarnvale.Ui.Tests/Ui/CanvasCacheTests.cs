@@ -53,7 +53,7 @@ public sealed class CanvasCacheTests
         "colour deep below", "graphic disabled", "graphic enabled", "node deactivated", "parent moved",
         "parent turned", "group alpha", "group above the canvas", "state tint", "material keyword", "sibling order",
         "moved out of the canvas", "graphic added", "node destroyed", "mask hides its graphic", "layout padding",
-        "screen resized", "canvas sorting order",
+        "screen resized", "canvas sorting order", "canvas disabled", "sorting canvas nested in",
     ];
 
     [Theory]
@@ -129,8 +129,17 @@ public sealed class CanvasCacheTests
             case "layout padding": _row.GetComponent<VerticalLayoutGroup>()!.Padding = LayoutPadding.All(7f); break;
             case "screen resized": _ui.Screen.Resize(600, 900); break;
             case "canvas sorting order": _second.SortingOrder = -1; break;
+            case "canvas disabled": _second.Enabled = false; break;
+            case "sorting canvas nested in": NestSortingCanvas(); break;
             default: throw new ArgumentOutOfRangeException(nameof(change), change, "no such change");
         }
+    }
+
+    private void NestSortingCanvas()
+    {
+        Canvas nested = _ui.AddCanvas("nested", _row, sortingOrder: 5);
+        nested.OverrideSorting = true;
+        _ui.AddImage(nested.Node, new Rect(0, 0, 30, 30), Color.Black, "nested image");
     }
 
     /// <summary>Runs frames until the canvases replay, and returns what they draw.</summary>
