@@ -4,7 +4,7 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Tarnvale.Engine.Raylib;
 
-/// <summary>Quad runs: one texture bind per run, the corners fed to raylib's batch in chunks it can hold.</summary>
+/// <summary>Quad runs: one texture bind, one upload and one draw call per run (<see cref="QuadBuffer"/>).</summary>
 public sealed partial class RaylibBackend
 {
     // Well inside raylib's default batch of 8,192 quads, so a chunk never splits a quad across a flush.
@@ -25,6 +25,7 @@ public sealed partial class RaylibBackend
         }
         """;
 
+    private readonly QuadBuffer _quadBuffer = new();
     private Shader _greyShader;
     private bool _greyShaderLoaded;
 
@@ -44,6 +45,32 @@ public sealed partial class RaylibBackend
         }
 
         ReadOnlySpan<QuadVertex> vertices = list.GetVertices(command);
+        if (_quadBuffer.Load())
+        {
+            // What raylib batched before (texts, rectangles) draws first; then the run goes up in one upload.
+            if (_batchPending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                _batchPending = false;
+            }
+
+            _quadBuffer.Draw(vertices, textureId, grey ? GetGreyShader() : DefaultShader(), screenHeight);
+        }
+        else
+        {
+            DrawQuadsImmediate(vertices, textureId, screenHeight);
+            _batchPending = true;
+        }
+
+        if (grey)
+        {
+            RaylibApi.EndShaderMode();
+        }
+    }
+
+    // Without a vertex array of our own (the GPU refused one) the corners go through raylib's batch.
+    private static void DrawQuadsImmediate(ReadOnlySpan<QuadVertex> vertices, uint textureId, float screenHeight)
+    {
         for (int chunk = 0; chunk < vertices.Length; chunk += QuadsPerChunk * 4)
         {
             int end = Math.Min(vertices.Length, chunk + (QuadsPerChunk * 4));
@@ -62,12 +89,9 @@ public sealed partial class RaylibBackend
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
-
-        if (grey)
-        {
-            RaylibApi.EndShaderMode();
-        }
     }
+
+    private static unsafe Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
 
     private static void Emit(in QuadVertex v, float screenHeight)
     {
@@ -90,6 +114,7 @@ public sealed partial class RaylibBackend
     private void UnloadQuadResources()
     {
         UnloadAllTextures();
+        _quadBuffer.Dispose();
         if (_greyShaderLoaded)
         {
             RaylibApi.UnloadShader(_greyShader);
