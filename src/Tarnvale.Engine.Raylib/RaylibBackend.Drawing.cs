@@ -31,6 +31,7 @@ public sealed partial class RaylibBackend
 
         // Quads come already projected, some mirrored (flipped sprites, graphics seen from behind): both faces draw.
         Rlgl.DisableBackfaceCulling();
+        StageQuads(screenHeight);
         DrawCommands(RenderContext.SceneDrawList, screenWidth, screenHeight);
         DrawCommands(RenderContext.DrawList, screenWidth, screenHeight);
 

@@ -4,7 +4,7 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Tarnvale.Engine.Raylib;
 
-/// <summary>Quad runs: one texture bind, one upload and one draw call per run (<see cref="QuadBuffer"/>).</summary>
+/// <summary>Quad runs: one upload of every run per frame, then one texture bind and one draw call per run (<see cref="QuadBuffer"/>).</summary>
 public sealed partial class RaylibBackend
 {
     // Well inside raylib's default batch of 8,192 quads, so a chunk never splits a quad across a flush.
@@ -26,11 +26,41 @@ public sealed partial class RaylibBackend
         """;
 
     private readonly QuadBuffer _quadBuffer = new();
+    private readonly List<int> _runStarts = [];
+    private int _runCursor;
     private Shader _greyShader;
     private bool _greyShaderLoaded;
 
+    // Before anything draws: every quad run of both lists goes into the frame's vertex buffer in one upload.
+    private void StageQuads(float screenHeight)
+    {
+        _runStarts.Clear();
+        _runCursor = 0;
+        if (!_quadBuffer.Load())
+        {
+            return;
+        }
+
+        _quadBuffer.BeginFrame();
+        foreach (DrawList list in (ReadOnlySpan<DrawList>)[RenderContext.SceneDrawList, RenderContext.DrawList])
+        {
+            ReadOnlySpan<DrawCommand> commands = list.Commands;
+            for (int i = 0; i < commands.Length; i++)
+            {
+                if (commands[i].Kind == DrawCommandKind.TexturedQuads)
+                {
+                    _runStarts.Add(_quadBuffer.Stage(list.GetVertices(commands[i]), screenHeight));
+                }
+            }
+        }
+
+        _quadBuffer.Upload();
+    }
+
     private void DrawQuads(DrawList list, in DrawCommand command, float screenHeight)
     {
+        // Runs come in the order they were staged; a list the frame did not stage draws through raylib's batch.
+        int start = _runCursor < _runStarts.Count ? _runStarts[_runCursor++] : -1;
         uint textureId = command.Texture is null ? Rlgl.GetTextureIdDefault() : GetTextureId(command.Texture);
         if (textureId == 0)
         {
@@ -44,21 +74,20 @@ public sealed partial class RaylibBackend
             RaylibApi.BeginShaderMode(GetGreyShader());
         }
 
-        ReadOnlySpan<QuadVertex> vertices = list.GetVertices(command);
-        if (_quadBuffer.Load())
+        if (start >= 0)
         {
-            // What raylib batched before (texts, rectangles) draws first; then the run goes up in one upload.
+            // What raylib batched before (texts, rectangles) draws first.
             if (_batchPending)
             {
                 Rlgl.DrawRenderBatchActive();
                 _batchPending = false;
             }
 
-            _quadBuffer.Draw(vertices, textureId, grey ? GetGreyShader() : DefaultShader(), screenHeight);
+            _quadBuffer.Draw(start, command.QuadCount, textureId, grey ? GetGreyShader() : DefaultShader());
         }
         else
         {
-            DrawQuadsImmediate(vertices, textureId, screenHeight);
+            DrawQuadsImmediate(list.GetVertices(command), textureId, screenHeight);
             _batchPending = true;
         }
 
