@@ -78,10 +78,10 @@ public sealed class WindowQuadTests
         DrawList list = session.Render.DrawList;
         session.Render.ClearColor = Color.Black;
 
-        // One run of more quads than one draw call takes: 9,000 one-pixel quads along the bottom rows, the last in blue.
-        for (int i = 0; i < 9000; i++)
+        // One run of more quads than 16-bit indices reach: 17,000 one-pixel quads along the bottom rows, the last in blue.
+        for (int i = 0; i < 17000; i++)
         {
-            list.AddRectangleQuad(null, new Rect(i % 500, i / 500, 1, 1), default, default, i == 8999 ? Color.FromBytes(0, 0, 255) : Color.Red);
+            list.AddRectangleQuad(null, new Rect(i % 500, i / 500, 1, 1), default, default, i == 16999 ? Color.FromBytes(0, 0, 255) : Color.Red);
         }
 
         // A quad, a rectangle over part of it, then a quad over part of both, then a text: each lies on the ones before.
@@ -93,7 +93,8 @@ public sealed class WindowQuadTests
         var image = session.Screenshot();
 
         Near(image, 10, 0, (255, 0, 0), "the run's first quads");
-        Near(image, 499, 17, (0, 0, 255), "the run's last quad, past the first draw call");
+        Near(image, 499, 33, (0, 0, 255), "the run's last quad, past the indices' reach");
+        Near(image, 200, 33, (255, 0, 0), "the run's quads past the indices' reach");
         Near(image, 150, 400, (255, 0, 0), "the first quad");
         Near(image, 250, 400, (0, 255, 0), "the rectangle over the first quad");
         Near(image, 350, 400, (255, 255, 255), "the textured quad over the rectangle");
