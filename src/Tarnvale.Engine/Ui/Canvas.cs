@@ -74,5 +74,14 @@ public sealed class Canvas : Component
     internal bool Shown { get; set; } = true;
 
     /// <summary>What the UI pass built for this canvas in the last frames, replayed while nothing under it changes.</summary>
-    internal CanvasDrawCache DrawCache { get; } = new();
+    internal CanvasDrawCache DrawCache { get; private set; } = new();
+
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+
+        // The view and the build are this canvas's own: a copy sharing them would be placed and drawn as the other.
+        (_ownView, View, DrawCache) = (null, CanvasView.Overlay, new CanvasDrawCache());
+    }
 }
