@@ -22,6 +22,7 @@ public sealed partial class RaylibBackend
     private Raylib_cs.Font _defaultFont;
 
     private bool _inView;
+    private bool _batchPending;
 
     private void DrawFrame(float screenWidth, float screenHeight)
     {
@@ -30,11 +31,13 @@ public sealed partial class RaylibBackend
 
         // Quads come already projected, some mirrored (flipped sprites, graphics seen from behind): both faces draw.
         Rlgl.DisableBackfaceCulling();
+        StageQuads(screenHeight);
         DrawCommands(RenderContext.SceneDrawList, screenWidth, screenHeight);
         DrawCommands(RenderContext.DrawList, screenWidth, screenHeight);
 
         // The batch draws when flushed: flush while culling is still off, then leave raylib's default behind.
         Rlgl.DrawRenderBatchActive();
+        _batchPending = false;
         Rlgl.EnableBackfaceCulling();
 
         // Swaps the buffers and polls raylib's input once more: sample it now, or its key, character and wheel
@@ -52,6 +55,9 @@ public sealed partial class RaylibBackend
         {
             ref readonly DrawCommand c = ref commands[i];
             BackendColor color = ToBackend(c.Color);
+
+            // Everything but quad runs may go through raylib's batch, which a quad run must flush first.
+            _batchPending |= c.Kind != DrawCommandKind.TexturedQuads;
             switch (c.Kind)
             {
                 case DrawCommandKind.FilledRectangle:

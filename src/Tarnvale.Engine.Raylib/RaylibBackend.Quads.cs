@@ -6,7 +6,7 @@ using Shader = Raylib_cs.Shader;
 
 namespace Tarnvale.Engine.Raylib;
 
-/// <summary>Quad runs: one texture bind per run, the corners fed to raylib's batch in chunks it can hold.</summary>
+/// <summary>Quad runs: one upload of every run per frame, then one texture bind and one draw call per run (<see cref="QuadBuffer"/>).</summary>
 public sealed partial class RaylibBackend
 {
     // Well inside raylib's default batch of 8,192 quads, so a chunk never splits a quad across a flush.
@@ -27,11 +27,42 @@ public sealed partial class RaylibBackend
         }
         """;
 
+    private readonly QuadBuffer _quadBuffer = new();
+    private readonly List<int> _runStarts = [];
+    private int _runCursor;
     private Shader _greyShader;
     private bool _greyShaderLoaded;
 
+    // Before anything draws: every quad run of both lists goes into the frame's vertex buffer in one upload.
+    private void StageQuads(float screenHeight)
+    {
+        _runStarts.Clear();
+        _runCursor = 0;
+        if (!_quadBuffer.Load())
+        {
+            return;
+        }
+
+        _quadBuffer.BeginFrame();
+        foreach (DrawList list in (ReadOnlySpan<DrawList>)[RenderContext.SceneDrawList, RenderContext.DrawList])
+        {
+            ReadOnlySpan<DrawCommand> commands = list.Commands;
+            for (int i = 0; i < commands.Length; i++)
+            {
+                if (commands[i].Kind == DrawCommandKind.TexturedQuads)
+                {
+                    _runStarts.Add(_quadBuffer.Stage(list.GetVertices(commands[i]), screenHeight));
+                }
+            }
+        }
+
+        _quadBuffer.Upload();
+    }
+
     private void DrawQuads(DrawList list, in DrawCommand command, float screenHeight)
     {
+        // Runs come in the order they were staged; a list the frame did not stage draws through raylib's batch.
+        int start = _runCursor < _runStarts.Count ? _runStarts[_runCursor++] : -1;
         uint textureId = command.Texture is null ? Rlgl.GetTextureIdDefault() : GetTextureId(command.Texture);
         if (textureId == 0)
         {
@@ -50,7 +81,36 @@ public sealed partial class RaylibBackend
             RaylibApi.BeginBlendMode(Raylib_cs.BlendMode.Additive);
         }
 
-        ReadOnlySpan<QuadVertex> vertices = list.GetVertices(command);
+        if (start >= 0)
+        {
+            // What raylib batched before (texts, rectangles) draws first.
+            if (_batchPending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                _batchPending = false;
+            }
+
+            _quadBuffer.Draw(start, command.QuadCount, textureId, grey ? GetGreyShader() : DefaultShader());
+        }
+        else
+        {
+            DrawQuadsImmediate(list.GetVertices(command), textureId, screenHeight);
+            _batchPending = true;
+        }
+
+        if (grey)
+        {
+            RaylibApi.EndShaderMode();
+        }
+        else if (additive)
+        {
+            RaylibApi.EndBlendMode();
+        }
+    }
+
+    // Without a vertex array of our own (the GPU refused one) the corners go through raylib's batch.
+    private static void DrawQuadsImmediate(ReadOnlySpan<QuadVertex> vertices, uint textureId, float screenHeight)
+    {
         for (int chunk = 0; chunk < vertices.Length; chunk += QuadsPerChunk * 4)
         {
             int end = Math.Min(vertices.Length, chunk + (QuadsPerChunk * 4));
@@ -69,16 +129,9 @@ public sealed partial class RaylibBackend
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
-
-        if (grey)
-        {
-            RaylibApi.EndShaderMode();
-        }
-        else if (additive)
-        {
-            RaylibApi.EndBlendMode();
-        }
     }
+
+    private static unsafe Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
 
     private static void Emit(in QuadVertex v, float screenHeight)
     {
@@ -101,6 +154,7 @@ public sealed partial class RaylibBackend
     private void UnloadQuadResources()
     {
         UnloadAllTextures();
+        _quadBuffer.Dispose();
         if (_greyShaderLoaded)
         {
             RaylibApi.UnloadShader(_greyShader);

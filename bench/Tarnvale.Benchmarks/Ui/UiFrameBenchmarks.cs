@@ -14,7 +14,7 @@ namespace Tarnvale.Benchmarks.Ui;
 /// <summary>
 /// One UI frame over 2,000 elements on a scaled canvas (half sprite images, half short texts such as
 /// "Item 123", in 100 panels of 20): the canvas search, layout check and draw-list build, then the list's
-/// clear. <see cref="Unchanged"/> is the steady state (target under 0.5 ms and 0 bytes);
+/// clear. <see cref="Unchanged"/> is the steady state (target under 0.2 ms and 0 bytes: the canvas replays its last build);
 /// <see cref="AllMoving"/> moves every panel each frame, so every element rebuilds its quads;
 /// <see cref="RaycastThroughAll"/> is one pointer ray cast over them (target 0 bytes);
 /// <see cref="HoverAcrossPanels"/> is the pointer system's frame with the mouse jumping between two panels

@@ -50,6 +50,14 @@ public readonly struct DrawCommand
     /// <summary>The index of a <see cref="DrawCommandKind.MeshPass"/> command's pass in <see cref="RenderContext.Meshes"/>.</summary>
     public int MeshPassIndex => Kind == DrawCommandKind.MeshPass ? VertexStart : -1;
 
+    // A copy of another list's command pointing into this list's vertex and character storage.
+    internal DrawCommand(in DrawCommand source, int vertexStart, int textStart)
+    {
+        this = source;
+        VertexStart = vertexStart;
+        TextStart = textStart;
+    }
+
     /// <summary>What is drawn.</summary>
     public DrawCommandKind Kind { get; }
 

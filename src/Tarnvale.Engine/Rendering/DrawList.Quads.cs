@@ -80,4 +80,60 @@ public sealed partial class DrawList
     /// <summary>The corners of a quad run from this list, four per quad (empty for other kinds).</summary>
     public ReadOnlySpan<QuadVertex> GetVertices(in DrawCommand command) =>
         command.Kind == DrawCommandKind.TexturedQuads ? _vertices.AsSpan(command.VertexStart, command.QuadCount * 4) : [];
+
+    /// <summary>
+    /// Appends every command of another list in its order, as if added here one by one (a first quad run of
+    /// the texture and effect this list ends with joins that run): a built list replayed in one copy.
+    /// </summary>
+    public void Append(DrawList other)
+    {
+        if (ReferenceEquals(other, this) || other._count == 0)
+        {
+            return;
+        }
+
+        int vertexBase = _vertexCount;
+        if (vertexBase + other._vertexCount > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, vertexBase + other._vertexCount));
+        }
+
+        other._vertices.AsSpan(0, other._vertexCount).CopyTo(_vertices.AsSpan(vertexBase));
+        _vertexCount += other._vertexCount;
+
+        int textBase = _textLength;
+        if (textBase + other._textLength > _text.Length)
+        {
+            Array.Resize(ref _text, Math.Max(_text.Length * 2, textBase + other._textLength));
+        }
+
+        other._text.AsSpan(0, other._textLength).CopyTo(_text.AsSpan(textBase));
+        _textLength += other._textLength;
+
+        if (_count + other._count > _commands.Length)
+        {
+            Array.Resize(ref _commands, Math.Max(_commands.Length * 2, _count + other._count));
+        }
+
+        ReadOnlySpan<DrawCommand> source = other.Commands;
+        int first = 0;
+        ref readonly DrawCommand head = ref source[0];
+        if (_count > 0 && head.Kind == DrawCommandKind.TexturedQuads)
+        {
+            // The runs are contiguous: the appended vertices follow the last run's.
+            ref DrawCommand last = ref _commands[_count - 1];
+            if (last.Kind == DrawCommandKind.TexturedQuads && ReferenceEquals(last.Texture, head.Texture) && last.Effect == head.Effect
+                && last.VertexStart + (last.QuadCount * 4) == vertexBase + head.VertexStart)
+            {
+                last = new DrawCommand(last.Texture, last.Effect, last.VertexStart, last.QuadCount + head.QuadCount);
+                first = 1;
+            }
+        }
+
+        for (int i = first; i < source.Length; i++)
+        {
+            ref readonly DrawCommand c = ref source[i];
+            _commands[_count++] = new DrawCommand(c, c.VertexStart + vertexBase, c.TextStart + textBase);
+        }
+    }
 }

@@ -204,6 +204,7 @@ public sealed class RectTransform : Transform
     private void Changed()
     {
         Version++;
+        MarkSubtreeChanged();
         MarkWorldDirty();
     }
 }

@@ -125,12 +125,14 @@ public sealed partial class SceneNode
         if (live && !c.Live)
         {
             c.Live = true;
+            Transform.MarkSubtreeChanged();
             scene!.Graph!.Register(c);
             Guard(c, "OnEnable", static x => x.OnEnable());
         }
         else if (!live && c.Live)
         {
             c.Live = false;
+            Transform.MarkSubtreeChanged();
             c.RegisteredGraph?.Unregister(c);
             Guard(c, "OnDisable", static x => x.OnDisable());
         }
@@ -155,6 +157,9 @@ public sealed partial class SceneNode
     internal void Reparent(Transform? parent)
     {
         Scene? targetScene = parent is not null ? parent.Node.Scene : Scene;
+
+        // Both the tree it leaves and the tree it joins draw differently now.
+        Transform.ParentInternal?.MarkSubtreeChanged();
         DetachFromParentOnly();
         if (parent is not null)
         {
@@ -167,6 +172,7 @@ public sealed partial class SceneNode
         }
 
         SetSceneRecursive(targetScene);
+        Transform.MarkSubtreeChanged();
         Transform.MarkWorldDirty();
         RefreshTree();
     }
@@ -187,6 +193,7 @@ public sealed partial class SceneNode
         if (c.Live)
         {
             c.Live = false;
+            Transform.MarkSubtreeChanged();
             c.RegisteredGraph?.Unregister(c);
             Guard(c, "OnDisable", static x => x.OnDisable());
         }

@@ -41,6 +41,7 @@ public partial class Transform
     /// <summary>Moves this transform to a position among its siblings, clamped to the valid range.</summary>
     public void SetSiblingIndex(int index)
     {
+        MarkSubtreeChanged();
         List<Transform>? siblings = ParentInternal?.ChildrenInternal;
         if (siblings is not null)
         {

@@ -22,6 +22,12 @@ public partial class Transform : Component
     /// <summary>The live colliders of this node, told when it moves so the physics world re-places them.</summary>
     internal Physics.Collider? FirstCollider;
 
+    /// <summary>
+    /// Moves whenever this transform, anything below it, or what is attached there changed in a way a drawing
+    /// of the subtree would show; caches of built subtrees (a canvas's draw commands) compare it.
+    /// </summary>
+    internal int SubtreeVersion;
+
     /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => ParentInternal;
 
@@ -32,6 +38,7 @@ public partial class Transform : Component
         set
         {
             _localPosition = value;
+            MarkSubtreeChanged();
             MarkWorldDirty();
         }
     }
@@ -43,6 +50,7 @@ public partial class Transform : Component
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            MarkSubtreeChanged();
             MarkWorldDirty();
         }
     }
@@ -54,6 +62,7 @@ public partial class Transform : Component
         set
         {
             _localScale = value;
+            MarkSubtreeChanged();
             MarkWorldDirty();
         }
     }
@@ -123,6 +132,7 @@ public partial class Transform : Component
     {
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
+        MarkSubtreeChanged();
         MarkWorldDirty();
     }
 
@@ -173,6 +183,15 @@ public partial class Transform : Component
         }
     }
 
+    /// <summary>Moves <see cref="SubtreeVersion"/> here and on every ancestor (a walk up, not down the subtree).</summary>
+    internal void MarkSubtreeChanged()
+    {
+        for (Transform? t = this; t is not null; t = t.ParentInternal)
+        {
+            t.SubtreeVersion++;
+        }
+    }
+
     /// <summary>Called when an ancestor moved or resized.</summary>
     protected virtual void OnParentChanged() => MarkWorldDirty();
 
@@ -183,5 +202,6 @@ public partial class Transform : Component
         _localRotation = source._localRotation;
         _localScale = source._localScale;
         _worldDirty = true;
+        MarkSubtreeChanged();
     }
 }

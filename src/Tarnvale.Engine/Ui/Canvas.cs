@@ -16,9 +16,10 @@ namespace Tarnvale.Engine.Ui;
 public sealed class Canvas : Component
 {
     private CanvasView? _ownView;
+    private bool _overrideSorting;
 
     /// <summary>True makes a nested canvas sort on its own, like a root canvas.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get => _overrideSorting; set => UiChange.Set(this, ref _overrideSorting, value); }
 
     /// <summary>Order within the sorting layer; higher draws later (on top).</summary>
     public int SortingOrder { get; set; }
@@ -71,4 +72,16 @@ public sealed class Canvas : Component
 
     /// <summary>Set while drawing: false when the canvas had no live camera to be seen through.</summary>
     internal bool Shown { get; set; } = true;
+
+    /// <summary>What the UI pass built for this canvas in the last frames, replayed while nothing under it changes.</summary>
+    internal CanvasDrawCache DrawCache { get; private set; } = new();
+
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+
+        // The view and the build are this canvas's own: a copy sharing them would be placed and drawn as the other.
+        (_ownView, View, DrawCache) = (null, CanvasView.Overlay, new CanvasDrawCache());
+    }
 }

@@ -62,6 +62,7 @@ public sealed class ContentSizeFitter : Scene.Component
         {
             field = value;
             _stamp = long.MinValue;
+            NodeInternal?.Transform.MarkSubtreeChanged();
         }
     }
 }

@@ -17,6 +17,7 @@ public abstract class Graphic : Component
     private UiMesh _mesh = new();
     private Vector2[] _screenCorners = new Vector2[4];
     private Color _color = Color.White;
+    private Color _stateTint = Color.White;
     private Material? _material;
     private bool _dirty = true;
     private int _builtVersion = -1;
@@ -56,7 +57,18 @@ public abstract class Graphic : Component
     /// A colour widgets multiply in for their state (pressed, disabled) without touching <see cref="Color"/>;
     /// applied while copying to the draw list, so changing it rebuilds nothing.
     /// </summary>
-    public Color StateTint { get; set; } = Color.White;
+    public Color StateTint
+    {
+        get => _stateTint;
+        set
+        {
+            if (_stateTint != value)
+            {
+                _stateTint = value;
+                NodeInternal?.Transform.MarkSubtreeChanged();
+            }
+        }
+    }
 
     /// <summary>True when the pointer can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -84,6 +96,7 @@ public abstract class Graphic : Component
     {
         _dirty = true;
         ContentVersion++;
+        NodeInternal?.Transform.MarkSubtreeChanged();
     }
 
     /// <summary>Rebuilds now if anything changed since the last build; the draw pass calls it every frame.</summary>

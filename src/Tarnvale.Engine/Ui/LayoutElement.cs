@@ -45,6 +45,7 @@ public sealed class LayoutElement : Scene.Component
             {
                 _ignoreLayout = value;
                 Version++;
+                NodeInternal?.Transform.MarkSubtreeChanged();
             }
         }
     }
@@ -60,6 +61,7 @@ public sealed class LayoutElement : Scene.Component
         {
             field = value;
             Version++;
+            NodeInternal?.Transform.MarkSubtreeChanged();
         }
     }
 }

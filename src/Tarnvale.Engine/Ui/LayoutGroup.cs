@@ -25,7 +25,11 @@ public abstract class LayoutGroup : Component
     protected List<RectTransform> Children { get; } = [];
 
     /// <summary>Forces a layout in the next UI pass.</summary>
-    public void SetDirty() => _stamp = long.MinValue;
+    public void SetDirty()
+    {
+        _stamp = long.MinValue;
+        NodeInternal?.Transform.MarkSubtreeChanged();
+    }
 
     /// <summary>What the group asks of its own parent along an axis (0 = width, 1 = height), from its children.</summary>
     public abstract LayoutSize Measure(int axis);

@@ -10,6 +10,8 @@ namespace Tarnvale.Engine.Ui;
 /// </summary>
 public sealed class Mask : Component
 {
+    private bool _showMaskGraphic = true;
+
     /// <summary>Whether the graphic that defines the mask is drawn.</summary>
-    public bool ShowMaskGraphic { get; set; } = true;
+    public bool ShowMaskGraphic { get => _showMaskGraphic; set => UiChange.Set(this, ref _showMaskGraphic, value); }
 }

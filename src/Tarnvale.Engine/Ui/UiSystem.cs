@@ -17,7 +17,8 @@ namespace Tarnvale.Engine.Ui;
 /// whose content changed, and builds every active graphic in hierarchy order, faded by its canvas groups.
 /// Overlay canvases go straight to the draw list; canvases seen through a camera are drawn by the
 /// <see cref="SceneRenderer"/> in that camera's view, sorted among its sprites. Graphics that did not change
-/// copy their cached quads, so a frame in which nothing changed allocates nothing.
+/// copy their cached quads, and an overlay canvas under which nothing changed appends the commands it built
+/// before in one copy (<see cref="CanvasDrawCache"/>), so a frame in which nothing changed allocates nothing.
 /// </summary>
 public sealed class UiSystem : ICameraPassContent
 {
@@ -32,8 +33,11 @@ public sealed class UiSystem : ICameraPassContent
     private readonly List<IUiUpdatable> _updating = [];
     private readonly CameraCanvasPass _cameraPass = new();
     private readonly Particles.ParticlePass _particles;
+    private readonly CanvasSearch _rootSearch = new();
     private CanvasView _view = CanvasView.Overlay;
     private bool _staging;
+    private DrawList _target;
+    private CanvasDrawCache? _recording;
 
     /// <summary>Creates a UI pass over a scene graph for a screen, drawing into a draw list; call <see cref="RunFrame"/> each frame.</summary>
     public UiSystem(SceneGraph scenes, ScreenInfo screen, DrawList drawList)
@@ -42,6 +46,7 @@ public sealed class UiSystem : ICameraPassContent
         _screen = screen;
         _drawList = drawList;
         _particles = Particles.ParticlePass.For(scenes);
+        _target = drawList;
         Pointers = new PointerEventSystem(this);
     }
 
@@ -115,15 +120,7 @@ public sealed class UiSystem : ICameraPassContent
         _drawn.Clear();
         _updatables.Clear();
         _cameraPass.Clear();
-        for (int s = 0; s < _scenes.SceneCount; s++)
-        {
-            Engine.Scene.Scene scene = _scenes.GetScene(s);
-            for (int r = 0; r < scene.RootCount; r++)
-            {
-                CollectCanvases(scene.GetRoot(r), insideCanvas: false);
-            }
-        }
-
+        _rootSearch.Collect(_scenes, _canvases);
         SortCanvases();
         _particles.BeginOverlays();
         var screen = new Vector2(_screen.Width, _screen.Height);
@@ -163,14 +160,29 @@ public sealed class UiSystem : ICameraPassContent
             var state = InheritedGroups(canvas.Node);
             if (_staging)
             {
+                canvas.DrawCache.Invalidate();
                 _cameraPass.BeginCanvas();
+                DrawNode(canvas.Node, i, state.Alpha, state.Blocks, state.Interactable, isCanvasRoot: true, clipped: false, clip: default);
+                _cameraPass.EndCanvas(canvas);
+                continue;
             }
 
-            DrawNode(canvas.Node, i, state.Alpha, state.Blocks, state.Interactable, isCanvasRoot: true, clipped: false, clip: default);
-            if (_staging)
+            // Read before the walk: a layout the walk runs moves the version, and the next frame builds again.
+            Transform placed = (UiGeometry.TopCanvas(canvas.Node) ?? canvas).Transform;
+            var key = new CanvasDrawCache.Key(
+                this, placed.SubtreeVersion, _view, _view.Version, i, placed.LocalToWorld, state.Alpha, state.Blocks, state.Interactable);
+            CanvasDrawCache cache = canvas.DrawCache;
+            if (cache.TryReplay(key, _drawList, _drawn, _updatables))
             {
-                _cameraPass.EndCanvas(canvas);
+                continue;
             }
+
+            _target = cache.BeginBuild(key, _drawList);
+            _recording = _target != _drawList ? cache : null;
+            (int drawnStart, int updatablesStart) = (_drawn.Count, _updatables.Count);
+            DrawNode(canvas.Node, i, state.Alpha, state.Blocks, state.Interactable, isCanvasRoot: true, clipped: false, clip: default);
+            _recording?.EndRecording(_drawList, _drawn, drawnStart, _updatables, updatablesStart);
+            (_target, _recording) = (_drawList, null);
         }
 
         _particles.DrawRemainingOverlays(_drawList);
@@ -192,31 +204,6 @@ public sealed class UiSystem : ICameraPassContent
     {
         // The views drew before the overlays, so their graphics lie behind them for hits.
         _drawn.InsertRange(0, _cameraPass.Drawn);
-    }
-
-    private void CollectCanvases(SceneNode node, bool insideCanvas)
-    {
-        if (!node.ActiveSelf)
-        {
-            return;
-        }
-
-        if (node.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas)
-        {
-            canvas.IsRootCanvas = !insideCanvas || canvas.OverrideSorting;
-            if (canvas.IsRootCanvas)
-            {
-                _canvases.Add(canvas);
-            }
-
-            insideCanvas = true;
-        }
-
-        Transform t = node.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            CollectCanvases(t.GetChild(i).Node, insideCanvas);
-        }
     }
 
     private void SortCanvases()
@@ -311,7 +298,12 @@ public sealed class UiSystem : ICameraPassContent
 
                 if (shown > 0f)
                 {
-                    graphic.Draw(_drawList, shown, clipped, clip);
+                    graphic.Draw(_target, shown, clipped, clip);
+                }
+
+                if (graphic.Material is { } material)
+                {
+                    _recording?.NoteMaterial(material);
                 }
 
                 _drawn.Add(drawn);

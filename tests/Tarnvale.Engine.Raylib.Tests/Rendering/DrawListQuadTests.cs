@@ -32,6 +32,30 @@ public sealed class DrawListQuadTests
     }
 
     [Fact]
+    public void AppendingAListReplaysItsCommandsAndJoinsARunThatContinues()
+    {
+        var built = new DrawList();
+        built.AddRectangleQuad(_a, new Rect(10, 0, 1, 1), Vector2.Zero, Vector2.One, Color.White);
+        built.AddText("hi", new Vector2(1, 2), 10f, Color.Red);
+        built.AddRectangleQuad(_b, new Rect(11, 0, 1, 1), Vector2.Zero, Vector2.One, Color.White);
+        _list.AddText("first", Vector2.Zero, 10f, Color.White);
+        _list.AddRectangleQuad(_a, new Rect(0, 0, 1, 1), Vector2.Zero, Vector2.One, Color.White);
+
+        _list.Append(built);
+        _list.Append(built);
+
+        DrawCommand[] c = _list.Commands.ToArray();
+        Assert.Equal(
+            [(DrawCommandKind.Text, 0), (DrawCommandKind.TexturedQuads, 2), (DrawCommandKind.Text, 0), (DrawCommandKind.TexturedQuads, 1),
+                (DrawCommandKind.TexturedQuads, 1), (DrawCommandKind.Text, 0), (DrawCommandKind.TexturedQuads, 1)],
+            c.Select(x => (x.Kind, x.QuadCount)));
+        Assert.Equal([0f, 10f], _list.GetVertices(c[1]).ToArray().Where((_, i) => i % 4 == 0).Select(v => v.Position.X));
+        Assert.Equal(["first", "hi", "hi"], c.Where(x => x.Kind == DrawCommandKind.Text).Select(x => _list.GetText(x).ToString()));
+        Assert.Equal([11f, 10f, 11f], new[] { c[3], c[4], c[6] }.Select(x => _list.GetVertices(x)[0].Position.X));
+        Assert.Equal(3, built.Count);
+    }
+
+    [Fact]
     public void ASourceRectangleInPixelsBecomesTextureCoordinatesWithTheTopRowAtTheTop()
     {
         // The right half of a 4x2 texture, drawn at (10, 20) size 30x40.

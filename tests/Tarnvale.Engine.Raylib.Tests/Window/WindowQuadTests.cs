@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnvale.Engine.Content;
 using Tarnvale.Engine.Mathematics;
 using Tarnvale.Engine.Rendering;
@@ -67,5 +68,53 @@ public sealed class WindowQuadTests
         session.Host.RunFrame();
         Assert.Equal(0, session.Backend.UploadedTextureCount);
         Near(session.Screenshot("released.png"), 150, 250, (0, 0, 0), "a released texture draws nothing");
+    }
+
+    [Fact]
+    public void LongRunsDrawWholeAndQuadsKeepTheirOrderAmongRectanglesAndTexts()
+    {
+        using var session = new WindowSession();
+        Texture checker = Checker();
+        DrawList list = session.Render.DrawList;
+        session.Render.ClearColor = Color.Black;
+
+        // One run of more quads than 16-bit indices reach: 17,000 one-pixel quads along the bottom rows, the last in blue.
+        for (int i = 0; i < 17000; i++)
+        {
+            list.AddRectangleQuad(null, new Rect(i % 500, i / 500, 1, 1), default, default, i == 16999 ? Color.FromBytes(0, 0, 255) : Color.Red);
+        }
+
+        // A quad, a rectangle over part of it, then a quad over part of both, then a text: each lies on the ones before.
+        list.AddRectangleQuad(null, new Rect(100, 300, 200, 200), default, default, Color.Red);
+        list.AddRectangle(new Rect(200, 300, 200, 200), Color.FromBytes(0, 255, 0));
+        list.AddRectangleQuad(checker, new Rect(300, 300, 200, 200), new Vector2(0.75f, 0.75f), new Vector2(0.75f, 0.75f), Color.White);
+        list.AddText("over", new Vector2(420, 420), 20f, Color.FromBytes(0, 0, 255));
+        session.Host.RunFrame();
+        var image = session.Screenshot();
+
+        Near(image, 10, 0, (255, 0, 0), "the run's first quads");
+        Near(image, 499, 33, (0, 0, 255), "the run's last quad, past the indices' reach");
+        Near(image, 200, 33, (255, 0, 0), "the run's quads past the indices' reach");
+        Near(image, 150, 400, (255, 0, 0), "the first quad");
+        Near(image, 250, 400, (0, 255, 0), "the rectangle over the first quad");
+        Near(image, 350, 400, (255, 255, 255), "the textured quad over the rectangle");
+        Assert.True(ContainsBlue(image, 420, 420, 60, 20), "the text over the textured quad");
+    }
+
+    private static bool ContainsBlue(StbImageSharp.ImageResult image, int x, int y, int w, int h)
+    {
+        for (int j = y; j < y + h; j++)
+        {
+            for (int i = x; i < x + w; i++)
+            {
+                var p = At(image, i, j);
+                if (p.B > 150 && p.R < 100)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 }
