@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnvale.Engine.Rendering;
+using Shader = Raylib_cs.Shader;
 
 namespace Tarnvale.Engine.Raylib;
 
