@@ -9,29 +9,43 @@ double seconds = 20;
 int seed = 1;
 long from = 0, iterations = long.MaxValue;
 int jobs = Math.Max(1, Math.Min(TargetSet.Names.Length, Environment.ProcessorCount / 2));
-for (int i = 0; i < args.Length; i++)
+const string Usage = "usage: tarnvale-fuzz [--target NAME]... [--seconds N] [--seed N] [--jobs N] [--list]";
+try
 {
-    string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-    switch (args[i])
+    for (int i = 0; i < args.Length; i++)
     {
-        case "--list":
-            Console.WriteLine(string.Join("\n", TargetSet.Names));
-            return 0;
-        case "--target": targets.Add(Value()); break;
-        case "--seconds": seconds = double.Parse(Value(), CultureInfo.InvariantCulture); break;
-        case "--seed": seed = int.Parse(Value(), CultureInfo.InvariantCulture); break;
-        case "--jobs": jobs = int.Parse(Value(), CultureInfo.InvariantCulture); break;
-        case "--worker": worker = Value(); break;
-        case "--package": package = Value(); break;
-        case "--regressions": regressions = Value(); break;
-        case "--from": from = long.Parse(Value(), CultureInfo.InvariantCulture); break;
-        case "--iterations": iterations = long.Parse(Value(), CultureInfo.InvariantCulture); break;
-        case "--save-each": saveEach = Value(); break;
-        default:
-            Console.Error.WriteLine($"tarnvale-fuzz: unknown option {args[i]}");
-            Console.Error.WriteLine("usage: tarnvale-fuzz [--target NAME]... [--seconds N] [--seed N] [--jobs N] [--list]");
-            return 2;
+        string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+        switch (args[i])
+        {
+            case "--list":
+                Console.WriteLine(string.Join("\n", TargetSet.Names));
+                return 0;
+            case "--help" or "-h":
+                Console.WriteLine(Usage);
+                Console.WriteLine("Fuzzes every reader of outside bytes, one worker process per target; --list names the targets. See docs/security.md.");
+                return 0;
+            case "--target": targets.Add(Value()); break;
+            case "--seconds": seconds = double.Parse(Value(), CultureInfo.InvariantCulture); break;
+            case "--seed": seed = int.Parse(Value(), CultureInfo.InvariantCulture); break;
+            case "--jobs": jobs = int.Parse(Value(), CultureInfo.InvariantCulture); break;
+            case "--worker": worker = Value(); break;
+            case "--package": package = Value(); break;
+            case "--regressions": regressions = Value(); break;
+            case "--from": from = long.Parse(Value(), CultureInfo.InvariantCulture); break;
+            case "--iterations": iterations = long.Parse(Value(), CultureInfo.InvariantCulture); break;
+            case "--save-each": saveEach = Value(); break;
+            default:
+                Console.Error.WriteLine($"tarnvale-fuzz: unknown option {args[i]}");
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
     }
+}
+catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
+{
+    Console.Error.WriteLine($"tarnvale-fuzz: {ex.Message}");
+    Console.Error.WriteLine(Usage);
+    return 2;
 }
 
 string repository = SeedSource.FindRepository();
