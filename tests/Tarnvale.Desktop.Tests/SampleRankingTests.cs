@@ -153,4 +153,52 @@ public sealed class SampleRankingTests : IDisposable
         {
         }
     }
+
+    // The results open in frame 1801 and the ad is ready two seconds later; "Double" sits below the results
+    // panel. Under the ad the replay's frames go on while the game's are held, so the taps after it are late.
+    [Theory]
+    [InlineData("fill", 488, "Gold doubled: +244 more!", "chapter 1 gold doubled by the ad: +244, 488 in all")]
+    [InlineData("videoerror", 244, "The video did not finish: no bonus, your gold is unchanged.", "chapter 1 ad not finished: the gold stays 244")]
+    [InlineData("nofill", 244, "", null)]
+    public void ARewardedAdDoublesTheChaptersGoldOnceAndAFailedOneChangesNothing(string ads, int gold, string status, string? line)
+    {
+        // No game server there: the ranking is unavailable, which the ad does not care about.
+        Settings(1);
+        (string Lines, string Status, bool Button) seen = default;
+        string totals = string.Empty;
+        _game.EachFrame = () =>
+        {
+            if (Open("BattleRanking"))
+            {
+                seen = (SampleGame.Text("BattleResult", "Panel/Lines"), SampleGame.Text("BattleRanking", "AdStatus"),
+                    seen.Button || GuiManager.Get().GetGuiScene("Game")!.FindGuiObject("BattleRanking")!.Transform.Find("Double")!.Node.ActiveSelf);
+            }
+            else if (SampleGame.State() == "Main" && seen.Lines is not null)
+            {
+                totals = SampleGame.Text("MainMenu", "Chapters/Chapter1/Totals");
+            }
+        };
+
+        // Double, Double again once the ad is over, then Continue.
+        int code = _game.Run(2160, [.. UpToResults(), .. SampleGame.Tap(1890, 0, -450), .. SampleGame.Tap(2080, 0, -450), .. SampleGame.Tap(2120, 0, -290)],
+            extraArgs: ["--ads", ads]);
+
+        Assert.True(code == DesktopRunner.ExitOk, _game.Stderr);
+        Assert.Equal(ads != "nofill", seen.Button);
+        Assert.StartsWith($"Gold +{gold}\n", seen.Lines ?? string.Empty, StringComparison.Ordinal);
+        Assert.Equal(status, seen.Status);
+        List<string> adLines = [.. _game.Log.Where(l => l.Contains("gold doubled", StringComparison.Ordinal) || l.Contains("ad not finished", StringComparison.Ordinal))];
+        Assert.Equal(line is null ? [] : [line], adLines.Select(l => l[(l.IndexOf('】') + 1)..]));
+        Assert.StartsWith($"Gold {gold} · ", totals, StringComparison.Ordinal);
+        Assert.Contains($"\"player.gold\": \"{gold}\"", File.ReadAllText(Path.Combine(_game.DataDir, SettingsStore.FileName)));
+    }
+
+    [Fact]
+    public void TheScriptsCarryTheSameSchemaAsContentProto()
+    {
+        string root = SamplePackage.RepoRoot();
+        string module = File.ReadAllText(Path.Combine(root, "content", "Media", "Preload", "Scripts", "Game", "GameProto.lua.bytes"));
+        int start = module.IndexOf("[==[\n", StringComparison.Ordinal) + 5;
+        Assert.Equal(File.ReadAllText(Path.Combine(root, "content", "Proto", "game.proto")), module[start..module.LastIndexOf("]==]", StringComparison.Ordinal)]);
+    }
 }
