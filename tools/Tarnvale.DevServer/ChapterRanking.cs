@@ -182,10 +182,8 @@ public sealed class ChapterRanking
     {
         using var output = new MemoryStream();
         var writer = new CodedOutputStream(output);
-        writer.WriteTag(1, WireFormat.WireType.Varint);
-        writer.WriteInt32(code);
-        writer.WriteTag(2, WireFormat.WireType.LengthDelimited);
-        writer.WriteString(reason);
+        WriteInt(writer, 1, code);
+        WriteText(writer, 2, reason);
         writer.Flush();
         return output.ToArray();
     }
@@ -194,35 +192,38 @@ public sealed class ChapterRanking
     {
         using var output = new MemoryStream();
         var writer = new CodedOutputStream(output);
-        writer.WriteTag(1, WireFormat.WireType.Varint);
-        writer.WriteInt32(Ok);
-        writer.WriteTag(3, WireFormat.WireType.Varint);
-        writer.WriteInt32(chapter);
+        WriteInt(writer, 1, Ok);
+        WriteInt(writer, 3, chapter);
         for (int i = 0; i < Math.Min(TopCount, sorted.Count); i++)
         {
             Entry e = sorted[i];
             using var line = new MemoryStream();
             var lineWriter = new CodedOutputStream(line);
-            lineWriter.WriteTag(1, WireFormat.WireType.Varint);
-            lineWriter.WriteInt32(i + 1);
-            lineWriter.WriteTag(2, WireFormat.WireType.LengthDelimited);
-            lineWriter.WriteString(e.Player);
-            lineWriter.WriteTag(3, WireFormat.WireType.Varint);
-            lineWriter.WriteInt32(e.TimeMs);
-            lineWriter.WriteTag(4, WireFormat.WireType.Varint);
-            lineWriter.WriteInt32(e.Stars);
-            lineWriter.WriteTag(5, WireFormat.WireType.Varint);
-            lineWriter.WriteInt32(e.Gold);
+            WriteInt(lineWriter, 1, i + 1);
+            WriteText(lineWriter, 2, e.Player);
+            WriteInt(lineWriter, 3, e.TimeMs);
+            WriteInt(lineWriter, 4, e.Stars);
+            WriteInt(lineWriter, 5, e.Gold);
             lineWriter.Flush();
             writer.WriteTag(4, WireFormat.WireType.LengthDelimited);
             writer.WriteBytes(ByteString.CopyFrom(line.ToArray()));
         }
 
-        writer.WriteTag(5, WireFormat.WireType.Varint);
-        writer.WriteInt32(place);
-        writer.WriteTag(6, WireFormat.WireType.Varint);
-        writer.WriteInt32(sorted.Count);
+        WriteInt(writer, 5, place);
+        WriteInt(writer, 6, sorted.Count);
         writer.Flush();
         return output.ToArray();
+    }
+
+    private static void WriteInt(CodedOutputStream writer, int field, int value)
+    {
+        writer.WriteTag(field, WireFormat.WireType.Varint);
+        writer.WriteInt32(value);
+    }
+
+    private static void WriteText(CodedOutputStream writer, int field, string value)
+    {
+        writer.WriteTag(field, WireFormat.WireType.LengthDelimited);
+        writer.WriteString(value);
     }
 }
