@@ -41,7 +41,7 @@ public sealed class SampleRankingTests : IDisposable
 
     // Runs the victory replay to the results and on until the ranking board leaves "Fetching the ranking…",
     // pausing between frames meanwhile so a loopback server gets to answer; returns the board's text then.
-    private string BoardAfterVictory(int frames = 2200)
+    private string BoardAfterVictory()
     {
         string board = string.Empty;
         _game.EachFrame = () =>
@@ -62,7 +62,7 @@ public sealed class SampleRankingTests : IDisposable
             EngineHost.Current!.Application.Quit();
         };
 
-        int code = _game.Run(frames, UpToResults());
+        int code = _game.Run(2200, UpToResults());
         Assert.True(code == DesktopRunner.ExitOk, _game.Stderr);
         return board;
     }
