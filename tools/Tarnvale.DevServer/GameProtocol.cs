@@ -23,6 +23,12 @@ public static class GameProtocol
     /// <summary>HeartbeatReply.</summary>
     public const int HeartbeatReply = 1006;
 
+    /// <summary>ChapterResult, answered by the chapter's ranking (see <see cref="ChapterRanking"/>).</summary>
+    public const int ChapterResult = 1007;
+
+    /// <summary>RankingReply.</summary>
+    public const int RankingReply = 1008;
+
     /// <summary>The answer (id and body) to a request, or null for an id the server does not answer. Throws <see cref="InvalidProtocolBufferException"/> for an undecodable body.</summary>
     public static (int Cmd, byte[] Body)? Answer(int cmd, byte[] body, long playerId)
     {

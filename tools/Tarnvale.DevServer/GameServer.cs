@@ -13,6 +13,7 @@ public sealed class GameServer(IPAddress address, int port, int maxBodyLength, R
     private readonly TcpListener _listener = new(address, port);
     private readonly CancellationTokenSource _stop = new();
     private Task? _accepting;
+    private readonly ChapterRanking _ranking = new();
     private long _nextPlayerId = 10_000;
 
     /// <summary>The bound port (the real one when 0 was asked for).</summary>
@@ -100,14 +101,28 @@ public sealed class GameServer(IPAddress address, int port, int maxBodyLength, R
 
                     log.Line($"tcp {peer} message {cmd} length {length}");
                     (int Cmd, byte[] Body)? answer;
-                    try
+                    if (cmd == GameProtocol.ChapterResult)
                     {
-                        answer = GameProtocol.Answer(cmd, body, Interlocked.Increment(ref _nextPlayerId));
+                        // A bad result is answered with its reason; the framing is intact, so the client stays.
+                        (byte[] reply, string? refusal) = _ranking.Answer(body);
+                        if (refusal is not null)
+                        {
+                            log.Error($"tcp {peer} chapter result refused: {refusal}");
+                        }
+
+                        answer = (GameProtocol.RankingReply, reply);
                     }
-                    catch (InvalidProtocolBufferException ex)
+                    else
                     {
-                        log.Error($"tcp {peer} message {cmd} has an undecodable body ({ex.Message}); closing this client");
-                        return;
+                        try
+                        {
+                            answer = GameProtocol.Answer(cmd, body, Interlocked.Increment(ref _nextPlayerId));
+                        }
+                        catch (InvalidProtocolBufferException ex)
+                        {
+                            log.Error($"tcp {peer} message {cmd} has an undecodable body ({ex.Message}); closing this client");
+                            return;
+                        }
                     }
 
                     if (answer is null)
