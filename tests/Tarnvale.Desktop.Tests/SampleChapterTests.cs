@@ -30,6 +30,17 @@ public sealed class SampleChapterTests : IDisposable
         string totals = string.Empty;
         _game.At(1850 + D, () => totals = SampleGame.Text("MainMenu", "Chapters/Chapter1/Totals"));
 
+        // After the first room the joystick goes down at frame 440, is dragged left at 441 and up at 450, and lets
+        // go at 521: the hero walks left, then up towards the door (the next room starts before the release).
+        var hero = new Dictionary<int, System.Numerics.Vector3>();
+        bool held = false;
+        foreach (int frame in new[] { 440, 450, 490 })
+        {
+            _game.At(frame, () => hero[frame] = HeroPosition());
+        }
+
+        _game.At(449, () => held = cs.GuiManager.Get().GetGuiScene("Game")!.FindGuiObject("BattleHud")!.Transform.Find("Joystick")!.Node.GetComponent<cs.GuiJoystick>()!.isPressed);
+
         int code = _game.Run(1860 + D, Replay("chapter1-victory.txt"));
 
         Assert.True(code == DesktopRunner.ExitOk, _game.Stderr);
@@ -39,6 +50,9 @@ public sealed class SampleChapterTests : IDisposable
             .Select(r => battle.FindIndex(l => l.StartsWith(r, StringComparison.Ordinal)))];
         Assert.True(rooms[0] >= 0 && rooms[1] > rooms[0] && rooms[2] > rooms[1] && rooms[3] > rooms[2], all);
         Assert.Contains(battle, l => l == "boss enraged");
+        Assert.True(held, "the joystick is held during the drag");
+        Assert.True(hero[450].X < hero[440].X - 0.5f && Math.Abs(hero[450].Z - hero[440].Z) < 0.1f, $"left: {hero[440]} -> {hero[450]}");
+        Assert.True(hero[490].Z > hero[450].Z + 3f, $"up: {hero[450]} -> {hero[490]}");
         string won = Assert.Single(battle, l => l.StartsWith("chapter 1 won", StringComparison.Ordinal));
         Assert.Matches(@"^chapter 1 won: gold (\d+), stones \d+, exp (\d+), time [\d.]+ s, stars [123]$", won);
         Assert.DoesNotContain(_game.Log, l => l.Contains("[error]", StringComparison.Ordinal));
@@ -53,6 +67,21 @@ public sealed class SampleChapterTests : IDisposable
         SampleGame.MarkStorySeen(again.DataDir);
         Assert.Equal(DesktopRunner.ExitOk, again.Run(1860 + D, Replay("chapter1-victory.txt")));
         Assert.Equal(battle, Battle(again.Log));
+    }
+
+    // The hero's node (named after its entity type 0) under the battle scene's actors.
+    private static System.Numerics.Vector3 HeroPosition()
+    {
+        Tarnvale.Engine.Scene.Transform actors = cs.GameScene.Get()!.actorRoot!.Transform;
+        for (int i = 0; i < actors.ChildCount; i++)
+        {
+            if (actors.GetChild(i).Node.Name.StartsWith("0_", StringComparison.Ordinal))
+            {
+                return actors.GetChild(i).Position;
+            }
+        }
+
+        throw new InvalidOperationException("the battle has no hero");
     }
 
     [Fact]
