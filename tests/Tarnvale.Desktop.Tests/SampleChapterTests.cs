@@ -30,16 +30,18 @@ public sealed class SampleChapterTests : IDisposable
         string totals = string.Empty;
         _game.At(1850 + D, () => totals = SampleGame.Text("MainMenu", "Chapters/Chapter1/Totals"));
 
-        // After the first room the joystick goes down at frame 440, is dragged left at 441 and up at 450, and lets
-        // go at 521: the hero walks left, then up towards the door (the next room starts before the release).
+        // After the first room the joystick goes down at frame 440 and is dragged right at 441: the hero walks right
+        // into the door, and the scenery moves on (both groups slide left, side by side) while the next room comes.
         var hero = new Dictionary<int, System.Numerics.Vector3>();
         bool held = false;
-        foreach (int frame in new[] { 440, 450, 490 })
+        foreach (int frame in new[] { 440, 455 })
         {
             _game.At(frame, () => hero[frame] = HeroPosition());
         }
 
         _game.At(449, () => held = cs.GuiManager.Get().GetGuiScene("Game")!.FindGuiObject("BattleHud")!.Transform.Find("Joystick")!.Node.GetComponent<cs.GuiJoystick>()!.isPressed);
+        (float G1, float G2) sliding = default;
+        _game.At(490, () => sliding = (GroupX("Group1"), GroupX("Group2")));
 
         int code = _game.Run(1860 + D, Replay("chapter1-victory.txt"));
 
@@ -51,8 +53,10 @@ public sealed class SampleChapterTests : IDisposable
         Assert.True(rooms[0] >= 0 && rooms[1] > rooms[0] && rooms[2] > rooms[1] && rooms[3] > rooms[2], all);
         Assert.Contains(battle, l => l == "boss enraged");
         Assert.True(held, "the joystick is held during the drag");
-        Assert.True(hero[450].X < hero[440].X - 0.5f && Math.Abs(hero[450].Z - hero[440].Z) < 0.1f, $"left: {hero[440]} -> {hero[450]}");
-        Assert.True(hero[490].Z > hero[450].Z + 3f, $"up: {hero[450]} -> {hero[490]}");
+        Assert.True(hero[455].X > hero[440].X + 1.5f && Math.Abs(hero[455].Z - hero[440].Z) < 0.01f, $"right: {hero[440]} -> {hero[455]}");
+        Assert.True(sliding.G1 < -1f && Math.Abs(sliding.G2 - sliding.G1 - 20f) < 1e-3f, $"the scenery mid-way: {sliding}");
+        Assert.Equal(3, battle.Count(l => l.StartsWith("moving on at", StringComparison.Ordinal)));
+        Assert.True(battle.FindIndex(l => l.StartsWith("moving on at", StringComparison.Ordinal)) is int move && move > battle.FindIndex(l => l.StartsWith("door open", StringComparison.Ordinal)) && move < rooms[1], all);
         string won = Assert.Single(battle, l => l.StartsWith("chapter 1 won", StringComparison.Ordinal));
         Assert.Matches(@"^chapter 1 won: gold (\d+), stones \d+, exp (\d+), time [\d.]+ s, stars [123]$", won);
         Assert.DoesNotContain(_game.Log, l => l.Contains("[error]", StringComparison.Ordinal));
@@ -68,6 +72,9 @@ public sealed class SampleChapterTests : IDisposable
         Assert.Equal(DesktopRunner.ExitOk, again.Run(1860 + D, Replay("chapter1-victory.txt")));
         Assert.Equal(battle, Battle(again.Log));
     }
+
+    private static float GroupX(string name) =>
+        cs.GameScene.Get()!.actorRoot!.Transform.Parent!.Find(name)!.LocalPosition.X;
 
     // The hero's node (named after its entity type 0) under the battle scene's actors.
     private static System.Numerics.Vector3 HeroPosition()
