@@ -62,6 +62,9 @@ public sealed class SampleChapterTests : IDisposable
         Assert.DoesNotContain(_game.Log, l => l.Contains("[error]", StringComparison.Ordinal));
         Assert.Contains("state Chapter -> Main", _game.Log.Select(l => l[(l.IndexOf('】') + 1)..]));
 
+        // Each of the battle's sounds and its music were asked of the audio manager (their templates load on first use).
+        Assert.All(new[] { "Shot", "Hit", "Pickup", "Victory", "Music" }, s => Assert.Contains(_game.Log, l => l.EndsWith($"Battle/Audio/{s}.prefab ========", StringComparison.Ordinal)));
+
         // The menu's totals are the chapter's gold and experience, kept in the settings store.
         System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(won, @"gold (\d+), stones \d+, exp (\d+)");
         Assert.Equal($"Gold {m.Groups[1].Value} · Exp {m.Groups[2].Value} · Best chapter 1", totals);
@@ -113,6 +116,7 @@ public sealed class SampleChapterTests : IDisposable
         int retry = battle.IndexOf("chapter retry");
         Assert.True(retry > 0 && battle.IndexOf("chapter 1 started", retry) > retry, string.Join('\n', battle));
         Assert.Equal("Chapter", state);
+        Assert.Contains(_game.Log, l => l.EndsWith("Battle/Audio/Defeat.prefab ========", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,0 +1,228 @@
+// Synthesises the sample battle's sounds into content/Media/Battle/Audio: 22050 Hz, mono, 16-bit PCM WAV files
+// the content builder imports as clips. Everything is computed (oscillators, envelopes and a seeded noise
+// source), so a rerun writes the same bytes. Run from the repository root:
+//
+//     dotnet run tools/SoundGenerator/BattleSounds.cs
+//
+// and commit the files it wrote. Change a sound here, never by hand-editing the WAV files.
+using System.Buffers.Binary;
+
+const int Rate = 22050;
+string outDir = args.Length > 0 ? args[0] : Path.Combine("content", "Media", "Battle", "Audio");
+Directory.CreateDirectory(outDir);
+
+var noise = new Noise(20261225);
+
+Write("shot.wav", Shot());
+Write("hit.wav", Hit());
+Write("pickup.wav", Pickup());
+Write("victory.wav", Victory());
+Write("defeat.wav", Defeat());
+Write("battle.wav", Music());
+return 0;
+
+// A bow's release: a bright down-sweep with a breath of noise, gone in a tenth of a second.
+float[] Shot()
+{
+    float[] s = new float[Rate * 110 / 1000];
+    double phase = 0;
+    for (int i = 0; i < s.Length; i++)
+    {
+        double t = (double)i / Rate;
+        double f = 300 + (1100 * Math.Exp(-t * 40));
+        phase += 2 * Math.PI * f / Rate;
+        double env = Math.Exp(-t * 38);
+        s[i] = (float)(env * ((0.55 * Math.Sin(phase)) + (0.25 * Math.Sin(2 * phase)) + (0.35 * noise.Next() * Math.Exp(-t * 90))));
+    }
+
+    return s;
+}
+
+// A blow landing: a low thump falling in pitch under a short crack.
+float[] Hit()
+{
+    float[] s = new float[Rate * 160 / 1000];
+    double phase = 0;
+    for (int i = 0; i < s.Length; i++)
+    {
+        double t = (double)i / Rate;
+        double f = 55 + (170 * Math.Exp(-t * 25));
+        phase += 2 * Math.PI * f / Rate;
+        double body = Math.Sin(phase) * Math.Exp(-t * 22);
+        double crack = noise.Next() * Math.Exp(-t * 120);
+        s[i] = (float)((0.8 * body) + (0.45 * crack));
+    }
+
+    return s;
+}
+
+// A coin: two bell-like notes a fourth apart.
+float[] Pickup()
+{
+    float[] s = new float[Rate * 220 / 1000];
+    Bell(s, 0, 0.22, 1318.5, 0.5);
+    Bell(s, 0.06, 0.16, 1760, 0.55);
+    return s;
+}
+
+// Victory: a rising major arpeggio and a held chord.
+float[] Victory()
+{
+    float[] s = new float[Rate * 1400 / 1000];
+    double[] notes = [523.25, 659.25, 783.99, 1046.5];
+    for (int n = 0; n < notes.Length; n++)
+    {
+        Tone(s, n * 0.12, 0.3, notes[n], 0.32, 9);
+    }
+
+    foreach (double f in new[] { 523.25, 659.25, 783.99, 1046.5 })
+    {
+        Tone(s, 0.5, 0.9, f, 0.16, 3.2);
+    }
+
+    return s;
+}
+
+// Defeat: a slow falling minor line on a soft, hollow tone.
+float[] Defeat()
+{
+    float[] s = new float[Rate * 1500 / 1000];
+    double[] notes = [392.0, 369.99, 349.23, 293.66];
+    for (int n = 0; n < notes.Length; n++)
+    {
+        Tone(s, n * 0.28, n == notes.Length - 1 ? 0.7 : 0.34, notes[n], 0.3, n == notes.Length - 1 ? 3 : 6, hollow: true);
+    }
+
+    return s;
+}
+
+// The battle's loop: eight seconds at 120 beats a minute in A minor — a plucked bass on the beats, an arpeggio on
+// the eighths and a soft kick, every note ending inside the loop so it joins without a click.
+float[] Music()
+{
+    const double Beat = 0.5;
+    float[] s = new float[Rate * 8];
+    double[][] chords =
+    [
+        [110.0, 220.0, 261.63, 329.63],
+        [87.31, 174.61, 220.0, 261.63],
+        [130.81, 196.0, 261.63, 329.63],
+        [98.0, 196.0, 246.94, 293.66],
+    ];
+    for (int bar = 0; bar < 4; bar++)
+    {
+        double[] c = chords[bar];
+        double start = bar * 4 * Beat;
+        for (int beat = 0; beat < 4; beat++)
+        {
+            double at = start + (beat * Beat);
+            Tone(s, at, 0.42, c[0], 0.34, 7, hollow: true);
+            Kick(s, at, beat % 2 == 0 ? 0.32 : 0.18);
+        }
+
+        int[] pattern = [1, 2, 3, 2, 1, 3, 2, 3];
+        for (int e = 0; e < 8; e++)
+        {
+            double f = c[pattern[e]] * 2;
+            Tone(s, start + (e * Beat / 2), 0.2, f, 0.1, 14);
+        }
+    }
+
+    return s;
+}
+
+// Adds a sine tone with a short attack and an exponential decay (rate per second), cut at its length.
+void Tone(float[] s, double at, double length, double freq, double amp, double decay, bool hollow = false)
+{
+    int from = (int)(at * Rate);
+    int count = (int)(length * Rate);
+    for (int i = 0; i < count && from + i < s.Length; i++)
+    {
+        double t = (double)i / Rate;
+        double attack = Math.Min(1, t / 0.006);
+        double release = Math.Min(1, (length - t) / 0.02);
+        double x = 2 * Math.PI * freq * t;
+        double wave = hollow ? Math.Sin(x) + (0.3 * Math.Sin(3 * x)) : Math.Sin(x) + (0.2 * Math.Sin(2 * x));
+        s[from + i] += (float)(amp * attack * release * Math.Exp(-t * decay) * wave);
+    }
+}
+
+// Adds a bell: inharmonic partials that die at different rates.
+void Bell(float[] s, double at, double length, double freq, double amp)
+{
+    int from = (int)(at * Rate);
+    int count = (int)(length * Rate);
+    for (int i = 0; i < count && from + i < s.Length; i++)
+    {
+        double t = (double)i / Rate;
+        double attack = Math.Min(1, t / 0.002);
+        double release = Math.Min(1, (length - t) / 0.015);
+        double x = 2 * Math.PI * freq * t;
+        double v = (Math.Sin(x) * Math.Exp(-t * 14)) + (0.4 * Math.Sin(2.76 * x) * Math.Exp(-t * 30)) + (0.2 * Math.Sin(5.4 * x) * Math.Exp(-t * 50));
+        s[from + i] += (float)(amp * attack * release * v);
+    }
+}
+
+// Adds a soft kick drum: a sine dropping from 120 Hz to 45 Hz in a tenth of a second.
+void Kick(float[] s, double at, double amp)
+{
+    int from = (int)(at * Rate);
+    int count = Rate * 180 / 1000;
+    double phase = 0;
+    for (int i = 0; i < count && from + i < s.Length; i++)
+    {
+        double t = (double)i / Rate;
+        phase += 2 * Math.PI * (45 + (75 * Math.Exp(-t * 30))) / Rate;
+        double release = Math.Min(1, ((double)(count - i) / Rate) / 0.02);
+        s[from + i] += (float)(amp * release * Math.Exp(-t * 18) * Math.Sin(phase));
+    }
+}
+
+// Writes the samples as a 16-bit PCM WAV, scaled down only if they would clip.
+void Write(string name, float[] samples)
+{
+    float peak = 0;
+    foreach (float v in samples)
+    {
+        peak = Math.Max(peak, Math.Abs(v));
+    }
+
+    float gain = peak > 0.95f ? 0.95f / peak : 1f;
+    byte[] wav = new byte[44 + (samples.Length * 2)];
+    Span<byte> h = wav;
+    "RIFF"u8.CopyTo(h);
+    BinaryPrimitives.WriteInt32LittleEndian(h[4..], wav.Length - 8);
+    "WAVEfmt "u8.CopyTo(h[8..]);
+    BinaryPrimitives.WriteInt32LittleEndian(h[16..], 16);
+    BinaryPrimitives.WriteInt16LittleEndian(h[20..], 1);
+    BinaryPrimitives.WriteInt16LittleEndian(h[22..], 1);
+    BinaryPrimitives.WriteInt32LittleEndian(h[24..], Rate);
+    BinaryPrimitives.WriteInt32LittleEndian(h[28..], Rate * 2);
+    BinaryPrimitives.WriteInt16LittleEndian(h[32..], 2);
+    BinaryPrimitives.WriteInt16LittleEndian(h[34..], 16);
+    "data"u8.CopyTo(h[36..]);
+    BinaryPrimitives.WriteInt32LittleEndian(h[40..], samples.Length * 2);
+    for (int i = 0; i < samples.Length; i++)
+    {
+        short v = (short)Math.Round(Math.Clamp(samples[i] * gain, -1f, 1f) * short.MaxValue);
+        BinaryPrimitives.WriteInt16LittleEndian(h[(44 + (i * 2))..], v);
+    }
+
+    string path = Path.Combine(outDir, name);
+    File.WriteAllBytes(path, wav);
+    Console.WriteLine($"{path}: {samples.Length / (double)Rate:0.00} s");
+}
+
+// A seeded white-noise source in [-1, 1] (xorshift), so the sounds come out the same on every run.
+internal sealed class Noise(uint seed)
+{
+    private uint _state = seed == 0 ? 1u : seed;
+
+    public double Next()
+    {
+        _state ^= _state << 13;
+        _state ^= _state >> 17;
+        _state ^= _state << 5;
+        return (_state / (double)uint.MaxValue * 2) - 1;
+    }
+}
