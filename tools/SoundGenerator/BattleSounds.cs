@@ -22,35 +22,23 @@ Write("battle.wav", Music());
 return 0;
 
 // A bow's release: a bright down-sweep with a breath of noise, gone in a tenth of a second.
-float[] Shot()
-{
-    float[] s = new float[Rate * 110 / 1000];
-    double phase = 0;
-    for (int i = 0; i < s.Length; i++)
-    {
-        double t = (double)i / Rate;
-        double f = 300 + (1100 * Math.Exp(-t * 40));
-        phase += 2 * Math.PI * f / Rate;
-        double env = Math.Exp(-t * 38);
-        s[i] = (float)(env * ((0.55 * Math.Sin(phase)) + (0.25 * Math.Sin(2 * phase)) + (0.35 * noise.Next() * Math.Exp(-t * 90))));
-    }
-
-    return s;
-}
+float[] Shot() => Struck(0.11, 300, 1100, 40, 38, 0.55, 0.25, 0.35, 90);
 
 // A blow landing: a low thump falling in pitch under a short crack.
-float[] Hit()
+float[] Hit() => Struck(0.16, 55, 170, 25, 22, 0.8, 0, 0.45, 120);
+
+// A struck sound: a tone whose pitch falls from base + span towards base (at `fall` per second) and dies at
+// `decay` per second, with its octave at `octave` and a burst of noise on top that dies at `noiseDecay`.
+float[] Struck(double seconds, double baseHz, double spanHz, double fall, double decay, double amp, double octave, double noiseAmp, double noiseDecay)
 {
-    float[] s = new float[Rate * 160 / 1000];
+    float[] s = new float[(int)(Rate * seconds)];
     double phase = 0;
     for (int i = 0; i < s.Length; i++)
     {
         double t = (double)i / Rate;
-        double f = 55 + (170 * Math.Exp(-t * 25));
-        phase += 2 * Math.PI * f / Rate;
-        double body = Math.Sin(phase) * Math.Exp(-t * 22);
-        double crack = noise.Next() * Math.Exp(-t * 120);
-        s[i] = (float)((0.8 * body) + (0.45 * crack));
+        phase += 2 * Math.PI * (baseHz + (spanHz * Math.Exp(-t * fall))) / Rate;
+        double tone = ((amp * Math.Sin(phase)) + (octave * Math.Sin(2 * phase))) * Math.Exp(-t * decay);
+        s[i] = (float)(tone + (noiseAmp * noise.Next() * Math.Exp(-t * noiseDecay)));
     }
 
     return s;
@@ -86,7 +74,7 @@ float[] Victory()
 // Defeat: a slow falling minor line on a soft, hollow tone.
 float[] Defeat()
 {
-    float[] s = new float[Rate * 1500 / 1000];
+    float[] s = new float[Rate * 1600 / 1000];
     double[] notes = [392.0, 369.99, 349.23, 293.66];
     for (int n = 0; n < notes.Length; n++)
     {
@@ -132,53 +120,42 @@ float[] Music()
 }
 
 // Adds a sine tone with a short attack and an exponential decay (rate per second), cut at its length.
-void Tone(float[] s, double at, double length, double freq, double amp, double decay, bool hollow = false)
-{
-    int from = (int)(at * Rate);
-    int count = (int)(length * Rate);
-    for (int i = 0; i < count && from + i < s.Length; i++)
+void Tone(float[] s, double at, double length, double freq, double amp, double decay, bool hollow = false) =>
+    Add(s, at, length, 0.006, t =>
     {
-        double t = (double)i / Rate;
-        double attack = Math.Min(1, t / 0.006);
-        double release = Math.Min(1, (length - t) / 0.02);
         double x = 2 * Math.PI * freq * t;
         double wave = hollow ? Math.Sin(x) + (0.3 * Math.Sin(3 * x)) : Math.Sin(x) + (0.2 * Math.Sin(2 * x));
-        s[from + i] += (float)(amp * attack * release * Math.Exp(-t * decay) * wave);
-    }
-}
+        return amp * Math.Exp(-t * decay) * wave;
+    });
 
 // Adds a bell: inharmonic partials that die at different rates.
-void Bell(float[] s, double at, double length, double freq, double amp)
+void Bell(float[] s, double at, double length, double freq, double amp) =>
+    Add(s, at, length, 0.002, t =>
+    {
+        double x = 2 * Math.PI * freq * t;
+        return amp * ((Math.Sin(x) * Math.Exp(-t * 14)) + (0.4 * Math.Sin(2.76 * x) * Math.Exp(-t * 30)) + (0.2 * Math.Sin(5.4 * x) * Math.Exp(-t * 50)));
+    });
+
+// Adds a soft kick drum: a sine whose pitch drops from 120 Hz to 45 Hz in about a tenth of a second (the phase is
+// the integral of 45 + 75 e^(-30 t)).
+void Kick(float[] s, double at, double amp) =>
+    Add(s, at, 0.18, 0.001, t => amp * Math.Exp(-t * 18) * Math.Sin(2 * Math.PI * ((45 * t) + (2.5 * (1 - Math.Exp(-t * 30))))));
+
+// Adds wave(t) from `at` for `length` seconds under an attack ramp and a 20 ms release, so nothing clicks, cut at
+// the end of the buffer.
+void Add(float[] s, double at, double length, double attack, Func<double, double> wave)
 {
     int from = (int)(at * Rate);
     int count = (int)(length * Rate);
     for (int i = 0; i < count && from + i < s.Length; i++)
     {
         double t = (double)i / Rate;
-        double attack = Math.Min(1, t / 0.002);
-        double release = Math.Min(1, (length - t) / 0.015);
-        double x = 2 * Math.PI * freq * t;
-        double v = (Math.Sin(x) * Math.Exp(-t * 14)) + (0.4 * Math.Sin(2.76 * x) * Math.Exp(-t * 30)) + (0.2 * Math.Sin(5.4 * x) * Math.Exp(-t * 50));
-        s[from + i] += (float)(amp * attack * release * v);
+        double ramp = Math.Min(1, t / attack) * Math.Min(1, (length - t) / 0.02);
+        s[from + i] += (float)(ramp * wave(t));
     }
 }
 
-// Adds a soft kick drum: a sine dropping from 120 Hz to 45 Hz in a tenth of a second.
-void Kick(float[] s, double at, double amp)
-{
-    int from = (int)(at * Rate);
-    int count = Rate * 180 / 1000;
-    double phase = 0;
-    for (int i = 0; i < count && from + i < s.Length; i++)
-    {
-        double t = (double)i / Rate;
-        phase += 2 * Math.PI * (45 + (75 * Math.Exp(-t * 30))) / Rate;
-        double release = Math.Min(1, ((double)(count - i) / Rate) / 0.02);
-        s[from + i] += (float)(amp * release * Math.Exp(-t * 18) * Math.Sin(phase));
-    }
-}
-
-// Writes the samples as a 16-bit PCM WAV, scaled down only if they would clip.
+// Writes the samples as a 16-bit PCM WAV, scaled to the same peak so the game's volumes alone set the mix.
 void Write(string name, float[] samples)
 {
     float peak = 0;
@@ -187,7 +164,7 @@ void Write(string name, float[] samples)
         peak = Math.Max(peak, Math.Abs(v));
     }
 
-    float gain = peak > 0.95f ? 0.95f / peak : 1f;
+    float gain = peak > 0 ? 0.9f / peak : 1f;
     byte[] wav = new byte[44 + (samples.Length * 2)];
     Span<byte> h = wav;
     "RIFF"u8.CopyTo(h);
