@@ -8,6 +8,13 @@
 using System.Buffers.Binary;
 
 const int Rate = 22050;
+if (args.Length > 1 || (args.Length == 1 && args[0].StartsWith('-')))
+{
+    Console.WriteLine("usage: dotnet run tools/SoundGenerator/BattleSounds.cs [OUT_DIR]");
+    Console.WriteLine("  writes the battle's WAV files into OUT_DIR (default content/Media/Battle/Audio), the same bytes every run");
+    return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
+}
+
 string outDir = args.Length > 0 ? args[0] : Path.Combine("content", "Media", "Battle", "Audio");
 Directory.CreateDirectory(outDir);
 
