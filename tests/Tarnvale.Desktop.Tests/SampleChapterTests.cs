@@ -34,7 +34,8 @@ public sealed class SampleChapterTests : IDisposable
         // into the door, and the scenery moves on (both groups slide left, side by side) while the next room comes.
         var hero = new Dictionary<int, System.Numerics.Vector3>();
         bool held = false;
-        foreach (int frame in new[] { 440, 455 })
+        // In the boss room a plain tap (frames 1216 and 1217) leaves the hero where it stood.
+        foreach (int frame in new[] { 440, 455, 1215, 1220 })
         {
             _game.At(frame, () => hero[frame] = HeroPosition());
         }
@@ -54,6 +55,7 @@ public sealed class SampleChapterTests : IDisposable
         Assert.Contains(battle, l => l == "boss enraged");
         Assert.True(held, "the joystick is held during the drag");
         Assert.True(hero[455].X > hero[440].X + 1.5f && Math.Abs(hero[455].Z - hero[440].Z) < 0.01f, $"right: {hero[440]} -> {hero[455]}");
+        Assert.Equal(hero[1215], hero[1220]);
         Assert.True(sliding.G1 < -1f && Math.Abs(sliding.G2 - sliding.G1 - 20f) < 1e-3f, $"the scenery mid-way: {sliding}");
         Assert.Equal(3, battle.Count(l => l.StartsWith("moving on at", StringComparison.Ordinal)));
         Assert.True(battle.FindIndex(l => l.StartsWith("moving on at", StringComparison.Ordinal)) is int move && move > battle.FindIndex(l => l.StartsWith("door open", StringComparison.Ordinal)) && move < rooms[1], all);
@@ -63,7 +65,7 @@ public sealed class SampleChapterTests : IDisposable
         Assert.Contains("state Chapter -> Main", _game.Log.Select(l => l[(l.IndexOf('】') + 1)..]));
 
         // Each of the battle's sounds and its music were asked of the audio manager (their templates load on first use).
-        Assert.All(new[] { "Shot", "Hit", "Pickup", "Victory", "Music" }, s => Assert.Contains(_game.Log, l => l.EndsWith($"Battle/Audio/{s}.prefab ========", StringComparison.Ordinal)));
+        Assert.All(new[] { "Shot", "Hit", "Hurt", "Pickup", "Victory", "Music" }, s => Assert.Contains(_game.Log, l => l.EndsWith($"Battle/Audio/{s}.prefab ========", StringComparison.Ordinal)));
 
         // The menu's totals are the chapter's gold and experience, kept in the settings store.
         System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(won, @"gold (\d+), stones \d+, exp (\d+)");

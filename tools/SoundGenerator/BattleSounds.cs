@@ -22,6 +22,7 @@ var noise = new Noise(20261225);
 
 Write("shot.wav", Shot());
 Write("hit.wav", Hit());
+Write("hurt.wav", Hurt());
 Write("pickup.wav", Pickup());
 Write("victory.wav", Victory());
 Write("defeat.wav", Defeat());
@@ -33,6 +34,9 @@ float[] Shot() => Struck(0.11, 300, 1100, 40, 38, 0.55, 0.25, 0.35, 90);
 
 // A blow landing: a low thump falling in pitch under a short crack.
 float[] Hit() => Struck(0.16, 55, 170, 25, 22, 0.8, 0, 0.45, 120);
+
+// The hero hurt: a duller, longer blow with a grunt of low noise.
+float[] Hurt() => Struck(0.24, 90, 260, 14, 11, 0.7, 0.3, 0.4, 40);
 
 // A struck sound: a tone whose pitch falls from base + span towards base (at `fall` per second) and dies at
 // `decay` per second, with its octave at `octave` and a burst of noise on top that dies at `noiseDecay`.
