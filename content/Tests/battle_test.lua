@@ -34,7 +34,8 @@ function T.a_room_without_any_monster_is_cleared_at_once(t)
 end
 
 function T.the_pond_stops_the_hero_and_a_clear_path_does_not(t)
-    t:ok(Battle.Start(Chapter({ { waves = { {} } } }), nil, nil))
+    -- Two empty rooms: the first is cleared at once and waits at its door, so the chapter does not end.
+    t:ok(Battle.Start(Chapter({ { waves = { {} } }, { waves = { {} } } }), nil, nil))
     local hero = Battle.hero
     hero:SetStick(0, 1)
     Run(t, 60)
