@@ -34,7 +34,8 @@ function T.a_room_without_any_monster_is_cleared_at_once(t)
 end
 
 function T.the_pond_stops_the_hero_and_a_clear_path_does_not(t)
-    t:ok(Battle.Start(Chapter({ { waves = { {} } } }), nil, nil))
+    -- Two empty rooms: the first is cleared at once and waits at its door, so the chapter does not end.
+    t:ok(Battle.Start(Chapter({ { waves = { {} } }, { waves = { {} } } }), nil, nil))
     local hero = Battle.hero
     hero:SetStick(0, 1)
     Run(t, 60)
@@ -73,6 +74,35 @@ function T.a_failing_listener_is_logged_and_the_battle_goes_on(t)
     t:ok(calls > 0, "monsters were hit, so OnNumber ran")
     t:eq(Monsters.alive, 0, "the hero went on shooting until both were down")
     t:eq(Battle.phase, "won", "the drops were collected and the chapter ended")
+    Battle.Stop()
+end
+
+-- The group's x in the arena (the scenery groups slide along x).
+local function GroupX(name)
+    return Battle.scene.actorRoot.Parent:Find(name).Transform.LocalPosition.X
+end
+
+function T.walking_into_the_open_door_sends_plane_loop_moves_the_scenery_on_and_starts_the_next_room(t)
+    t:ok(Battle.Start(Chapter({ { waves = { {} } }, { waves = { { { kind = "chaser", count = 1 } } } } }), nil, nil))
+    local loops = {}
+    Singleton_cs_EventSystem.Get():RegisterEventHandler((EventID and EventID.PlaneLoop) or 2, function(name) loops[#loops + 1] = name end, nil, 0)
+    Run(t, 3)
+    t:eq(Battle.phase, "door", "an empty room opens its door")
+    local hero = Battle.hero
+    hero:SetStick(1, 0)
+    Run(t, 40)
+    hero:SetStick(0, 0)
+    t:eq(table.concat(loops, ","), "Door", "the hero crossed the door's trigger once")
+    t:eq(Battle.phase, "travel")
+    t:ok(GroupX("Group1") < -1, "the room in front slides away, got " .. GroupX("Group1"))
+    t:near(GroupX("Group2") - GroupX("Group1"), 20, 1e-4, "the next room's scenery stays beside it")
+    Run(t, 40)
+    t:eq(Battle.room, 2, "the next room began")
+    t:eq(Monsters.alive, 1, "its monsters came in")
+    t:near(GroupX("Group2"), 0, 1e-4, "the second group is in front now")
+    t:near(GroupX("Group1"), -20, 1e-4)
+    t:near(hero.x, 0, 1e-4, "the hero walked on to the room's starting place")
+    t:near(hero.z, -3, 1e-4)
     Battle.Stop()
 end
 

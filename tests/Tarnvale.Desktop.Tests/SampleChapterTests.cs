@@ -30,6 +30,20 @@ public sealed class SampleChapterTests : IDisposable
         string totals = string.Empty;
         _game.At(1850 + D, () => totals = SampleGame.Text("MainMenu", "Chapters/Chapter1/Totals"));
 
+        // After the first room the joystick goes down at frame 440 and is dragged right at 441: the hero walks right
+        // into the door, and the scenery moves on (both groups slide left, side by side) while the next room comes.
+        var hero = new Dictionary<int, System.Numerics.Vector3>();
+        bool held = false;
+        // In the boss room a plain tap (frames 1216 and 1217) leaves the hero where it stood.
+        foreach (int frame in new[] { 440, 455, 1215, 1220 })
+        {
+            _game.At(frame, () => hero[frame] = HeroPosition());
+        }
+
+        _game.At(449, () => held = cs.GuiManager.Get().GetGuiScene("Game")!.FindGuiObject("BattleHud")!.Transform.Find("Joystick")!.Node.GetComponent<cs.GuiJoystick>()!.isPressed);
+        (float G1, float G2) sliding = default;
+        _game.At(490, () => sliding = (GroupX("Group1"), GroupX("Group2")));
+
         int code = _game.Run(1860 + D, Replay("chapter1-victory.txt"));
 
         Assert.True(code == DesktopRunner.ExitOk, _game.Stderr);
@@ -39,10 +53,19 @@ public sealed class SampleChapterTests : IDisposable
             .Select(r => battle.FindIndex(l => l.StartsWith(r, StringComparison.Ordinal)))];
         Assert.True(rooms[0] >= 0 && rooms[1] > rooms[0] && rooms[2] > rooms[1] && rooms[3] > rooms[2], all);
         Assert.Contains(battle, l => l == "boss enraged");
+        Assert.True(held, "the joystick is held during the drag");
+        Assert.True(hero[455].X > hero[440].X + 1.5f && Math.Abs(hero[455].Z - hero[440].Z) < 0.01f, $"right: {hero[440]} -> {hero[455]}");
+        Assert.Equal(hero[1215], hero[1220]);
+        Assert.True(sliding.G1 < -1f && Math.Abs(sliding.G2 - sliding.G1 - 20f) < 1e-3f, $"the scenery mid-way: {sliding}");
+        Assert.Equal(3, battle.Count(l => l.StartsWith("moving on at", StringComparison.Ordinal)));
+        Assert.True(battle.FindIndex(l => l.StartsWith("moving on at", StringComparison.Ordinal)) is int move && move > battle.FindIndex(l => l.StartsWith("door open", StringComparison.Ordinal)) && move < rooms[1], all);
         string won = Assert.Single(battle, l => l.StartsWith("chapter 1 won", StringComparison.Ordinal));
         Assert.Matches(@"^chapter 1 won: gold (\d+), stones \d+, exp (\d+), time [\d.]+ s, stars [123]$", won);
         Assert.DoesNotContain(_game.Log, l => l.Contains("[error]", StringComparison.Ordinal));
         Assert.Contains("state Chapter -> Main", _game.Log.Select(l => l[(l.IndexOf('】') + 1)..]));
+
+        // Each of the battle's sounds and its music were asked of the audio manager (their templates load on first use).
+        Assert.All(new[] { "Shot", "Hit", "Hurt", "Pickup", "Victory", "Music" }, s => Assert.Contains(_game.Log, l => l.EndsWith($"Battle/Audio/{s}.prefab ========", StringComparison.Ordinal)));
 
         // The menu's totals are the chapter's gold and experience, kept in the settings store.
         System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(won, @"gold (\d+), stones \d+, exp (\d+)");
@@ -53,6 +76,24 @@ public sealed class SampleChapterTests : IDisposable
         SampleGame.MarkStorySeen(again.DataDir);
         Assert.Equal(DesktopRunner.ExitOk, again.Run(1860 + D, Replay("chapter1-victory.txt")));
         Assert.Equal(battle, Battle(again.Log));
+    }
+
+    private static float GroupX(string name) =>
+        cs.GameScene.Get()!.actorRoot!.Transform.Parent!.Find(name)!.LocalPosition.X;
+
+    // The hero's node (named after its entity type 0) under the battle scene's actors.
+    private static System.Numerics.Vector3 HeroPosition()
+    {
+        Tarnvale.Engine.Scene.Transform actors = cs.GameScene.Get()!.actorRoot!.Transform;
+        for (int i = 0; i < actors.ChildCount; i++)
+        {
+            if (actors.GetChild(i).Node.Name.StartsWith("0_", StringComparison.Ordinal))
+            {
+                return actors.GetChild(i).Position;
+            }
+        }
+
+        throw new InvalidOperationException("the battle has no hero");
     }
 
     [Fact]
@@ -77,6 +118,7 @@ public sealed class SampleChapterTests : IDisposable
         int retry = battle.IndexOf("chapter retry");
         Assert.True(retry > 0 && battle.IndexOf("chapter 1 started", retry) > retry, string.Join('\n', battle));
         Assert.Equal("Chapter", state);
+        Assert.Contains(_game.Log, l => l.EndsWith("Battle/Audio/Defeat.prefab ========", StringComparison.Ordinal));
     }
 
     [Fact]
