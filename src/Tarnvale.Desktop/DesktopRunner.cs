@@ -85,6 +85,7 @@ public sealed class DesktopRunner
     /// <summary>Runs with parsed options; returns the process exit code.</summary>
     public int Run(DesktopOptions options)
     {
+        StartupTrace.Begin();
         InputScript? input = null;
         if (options.InputFile is not null)
         {
@@ -152,6 +153,7 @@ public sealed class DesktopRunner
         }
 
         EngineLog.AddSink(EngineSink);
+        StartupTrace.Mark("engine host");
         bool screenshotFailed = false;
         try
         {
@@ -175,6 +177,7 @@ public sealed class DesktopRunner
                 }
             }
 
+            StartupTrace.Mark("checks and log");
             // The stop flag is process-wide; a new run starts with the loop running.
             GameWorld.bStop = false;
             Scene first = host.Scenes.CreateScene(FirstSceneName);
@@ -210,6 +213,11 @@ public sealed class DesktopRunner
             // The UI's render step before the first frame, so the overlay's (added when it first updates) comes
             // after it and draws over the screens.
             Engine.Ui.UiSystem.Attach(host);
+            StartupTrace.Mark("scene and audio");
+            host.Open();
+            StartupTrace.Mark("window");
+            host.RenderServices.Add(static () => StartupTrace.Mark("first update"));
+            host.FrameRendered += FinishStartupTrace;
             host.Run(options.Frames);
 
             if (options.Screenshot is not null)
@@ -224,6 +232,7 @@ public sealed class DesktopRunner
         }
         finally
         {
+            host.FrameRendered -= FinishStartupTrace;
             host.Shutdown();
             Logger.Clear();
             EngineLog.RemoveSink(EngineSink);
@@ -237,5 +246,14 @@ public sealed class DesktopRunner
         }
 
         return screenshotFailed ? ExitScreenshotFailed : ExitOk;
+    }
+
+    // Once the first frame is on screen, the log gets where start-up spent its time.
+    private static void FinishStartupTrace()
+    {
+        if (StartupTrace.Finish("first draw") is { } line)
+        {
+            Logger.Log("{0}", [line]);
+        }
     }
 }

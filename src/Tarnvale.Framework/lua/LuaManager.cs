@@ -135,6 +135,7 @@ public partial class LuaManager : Singleton<LuaManager>, IUpdate
         }
 
         m_luaState ??= new LuaRuntime(AppConst.LuaFullLibraries ? LuaLibraries.Full : LuaLibraries.Safe);
+        StartupTrace.Mark("Lua runtime");
         m_luaState.ScriptLoader = m_fileLoader;
         m_luaState.DebugLog += _OnDebugLog;
         m_luaState.WriteDebugLog(PbDebugLine);
@@ -142,6 +143,7 @@ public partial class LuaManager : Singleton<LuaManager>, IUpdate
         // Scripts may compile .proto text at run time, as they can under tarnvale-lua.
         ProtocModule.Open(m_luaState);
         _OpenCJson();
+        StartupTrace.Mark("Lua modules");
         LuaBindings.Install(m_luaState);
     }
 
