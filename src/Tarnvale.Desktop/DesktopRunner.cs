@@ -56,6 +56,9 @@ public sealed class DesktopRunner
     public Func<(bool ok, string reason)> DisplayCheck { get; init; } = static () =>
         (Engine.Raylib.RaylibBackend.CanOpenDisplay(out string reason), reason);
 
+    /// <summary>Makes the audio output in place of the mode's own (the device in a window, silence headless); tests replace it.</summary>
+    public Func<Engine.Audio.IAudioOutput>? AudioOutputFactory { get; init; }
+
     /// <summary>Called with the host after the first scene was made, before the first frame; tests add probes here.</summary>
     public Action<EngineHost>? BeforeFirstFrame { get; init; }
 
@@ -129,9 +132,9 @@ public sealed class DesktopRunner
 
         IPlatformBackend backend = options.Headless ? new HeadlessBackend() : WindowBackendFactory();
         // Sounds play through the window's audio device; headless runs keep their timing in silence.
-        Engine.Audio.AudioSystem.OutputFactory = options.Headless
+        Engine.Audio.AudioSystem.OutputFactory = AudioOutputFactory ?? (options.Headless
             ? static () => new Engine.Audio.SilentAudioOutput()
-            : static () => new Engine.Raylib.Audio.RaylibAudioOutput();
+            : static () => new Engine.Raylib.Audio.RaylibAudioOutput());
         var host = new EngineHost(
             new EngineOptions
             {
@@ -153,6 +156,8 @@ public sealed class DesktopRunner
         }
 
         EngineLog.AddSink(EngineSink);
+        // The Lua runtime is made on another core while this one builds the scene and opens the window.
+        LuaManager.PrepareRuntime();
         StartupTrace.Mark("engine host");
         bool screenshotFailed = false;
         try
@@ -207,18 +212,21 @@ public sealed class DesktopRunner
 
                 first.CreateNode("LiveReload").AddComponent<LiveReloadDriver>().Watcher = new ContentWatcher(watch, packageDir);
             }
-            // The audio device opens now rather than at the first sound, so a missing device is reported at start.
-            Engine.Audio.AudioSystem.Attach(host);
+            // The audio device opens in the second frame rather than at the first sound, so a missing device is
+            // still reported at start, but the first frame does not wait for it (a sound played sooner opens it then).
+            host.Tasks.Start(AttachAudioAfterTheFirstFrame(host));
+            StartupTrace.Mark("scene");
             BeforeFirstFrame?.Invoke(host);
             // The UI's render step before the first frame, so the overlay's (added when it first updates) comes
             // after it and draws over the screens.
             Engine.Ui.UiSystem.Attach(host);
-            StartupTrace.Mark("scene and audio");
+            StartupTrace.Mark("UI system");
             host.Open();
             StartupTrace.Mark("window");
             host.RenderServices.Add(static () => StartupTrace.Mark("first update"));
             host.FrameRendered += FinishStartupTrace;
             host.Run(options.Frames);
+            LogFirstFrameSections(host.Profiler);
 
             if (options.Screenshot is not null)
             {
@@ -234,6 +242,7 @@ public sealed class DesktopRunner
         {
             host.FrameRendered -= FinishStartupTrace;
             host.Shutdown();
+            LuaManager.DiscardPreparedRuntime();
             Logger.Clear();
             EngineLog.RemoveSink(EngineSink);
         }
@@ -255,5 +264,34 @@ public sealed class DesktopRunner
         {
             Logger.Log("{0}", [line]);
         }
+    }
+
+    // The first frame's share of start-up, by profiler section, as far as the profiler still holds it.
+    private static void LogFirstFrameSections(FrameProfiler profiler)
+    {
+        int ago = (int)Math.Min(profiler.FramesRecorded, int.MaxValue);
+        if (ago < 1 || ago >= FrameProfiler.History)
+        {
+            return;
+        }
+
+        var b = new System.Text.StringBuilder("the first frame by section:");
+        for (int i = 0; i < profiler.SectionCount; i++)
+        {
+            double ms = profiler.SectionMs(i, ago);
+            if (ms >= 0.5)
+            {
+                b.Append(' ').Append(profiler.NameOf(i)).Append(' ').Append(ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)).Append(',');
+            }
+        }
+
+        Logger.Log("{0} ms", [b.ToString().TrimEnd(',')]);
+    }
+
+    private static System.Collections.IEnumerator AttachAudioAfterTheFirstFrame(EngineHost host)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        yield return null;
+        Engine.Audio.AudioSystem.Attach(host);
     }
 }

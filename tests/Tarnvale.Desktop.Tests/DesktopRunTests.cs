@@ -91,6 +91,26 @@ public sealed class DesktopRunTests : IDisposable
             .Run(["--headless", "--frames", "2", "--time-step", "0.1", "--data", _dir, "--package", SamplePackage.Path]));
     }
 
+    [Theory]
+    [InlineData(1, -1)]
+    [InlineData(3, 2)]
+    public void TheAudioDeviceOpensInTheSecondFrameNotBeforeTheFirst(int frames, int openedInFrame)
+    {
+        int opened = -1;
+        var runner = new DesktopRunner(new StringWriter(), new StringWriter())
+        {
+            AudioOutputFactory = () =>
+            {
+                Assert.Equal(-1, opened);
+                opened = EngineHost.Current!.Time.FrameCount;
+                return new Engine.Audio.SilentAudioOutput();
+            },
+        };
+
+        Assert.Equal(DesktopRunner.ExitOk, runner.Run(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--time-step", "0.1", "--data", _dir, "--package", SamplePackage.Path]));
+        Assert.Equal(openedInFrame, opened);
+    }
+
     [Fact]
     public void BadArgumentsAndAMissingDisplayExitWithTwo()
     {

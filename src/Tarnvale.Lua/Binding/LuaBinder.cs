@@ -172,6 +172,25 @@ public sealed unsafe partial class LuaBinder
         return b.MetatableRef;
     }
 
+    /// <summary>
+    /// Builds the bound classes not used yet, in binding order, until <paramref name="stop"/> says so (checked
+    /// between classes); returns how many it built. Start-up runs it on another core before scripts run, so
+    /// their first uses find the classes ready; the classes it did not reach are built on first use as ever.
+    /// </summary>
+    internal int BuildUnused(Func<bool> stop)
+    {
+        int built = 0;
+        for (int i = 0; i < _exposed.Count && !stop(); i++)
+        {
+            if (!_exposed[i].IsBuilt)
+            {
+                Build(_exposed[i]);
+                built++;
+            }
+        }
+        return built;
+    }
+
     /// <summary>Builds every bound class not used yet, as a description of the whole interface needs.</summary>
     private void BuildAll()
     {
