@@ -155,6 +155,21 @@ public sealed class DesktopRunner
             }
         }
 
+        // Once the first frame is on screen the log gets where start-up spent its time, and the compile profile
+        // stops recording: what compiles from then on belongs to play, not to the next start. Stopping writes the
+        // file, which a pool thread does while this one goes on.
+        Task? profileWritten = null;
+        void OnFirstFrameDrawn()
+        {
+            host.FrameRendered -= OnFirstFrameDrawn;
+            if (StartupTrace.Finish("first draw") is { } line)
+            {
+                Logger.Log("{0}", [line]);
+            }
+
+            profileWritten = Task.Run(static () => System.Runtime.ProfileOptimization.StartProfile(null));
+        }
+
         EngineLog.AddSink(EngineSink);
         // The Lua runtime is made on another core while this one builds the scene and opens the window.
         LuaManager.PrepareRuntime();
@@ -224,7 +239,7 @@ public sealed class DesktopRunner
             host.Open();
             StartupTrace.Mark("window");
             host.RenderServices.Add(static () => StartupTrace.Mark("first update"));
-            host.FrameRendered += FinishStartupTrace;
+            host.FrameRendered += OnFirstFrameDrawn;
             host.Run(options.Frames);
             LogFirstFrameSections(host.Profiler);
 
@@ -240,9 +255,11 @@ public sealed class DesktopRunner
         }
         finally
         {
-            host.FrameRendered -= FinishStartupTrace;
+            host.FrameRendered -= OnFirstFrameDrawn;
             host.Shutdown();
             LuaManager.DiscardPreparedRuntime();
+            // The start-up profile is whole before the next run (or the process) starts recording again.
+            profileWritten?.Wait(TimeSpan.FromSeconds(5));
             Logger.Clear();
             EngineLog.RemoveSink(EngineSink);
         }
@@ -255,15 +272,6 @@ public sealed class DesktopRunner
         }
 
         return screenshotFailed ? ExitScreenshotFailed : ExitOk;
-    }
-
-    // Once the first frame is on screen, the log gets where start-up spent its time.
-    private static void FinishStartupTrace()
-    {
-        if (StartupTrace.Finish("first draw") is { } line)
-        {
-            Logger.Log("{0}", [line]);
-        }
     }
 
     // The first frame's share of start-up, by profiler section, as far as the profiler still holds it.
