@@ -111,6 +111,8 @@ public sealed class DesktopRunner
                 _stderr.WriteLine($"tarnvale: no window can be opened ({reason}); run with --headless, or start a display (for example Xvfb) and set DISPLAY.");
                 return ExitBadArguments;
             }
+
+            StartupTrace.Mark("display check");
         }
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DesktopOptions.DefaultDataDir());
@@ -125,6 +127,7 @@ public sealed class DesktopRunner
         // the next start on, compiles them ahead on another core while this one opens the window.
         System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
         System.Runtime.ProfileOptimization.StartProfile(StartupProfileName);
+        StartupTrace.Mark("compile profile");
 
         // Process-wide: every run sets it, so an address from an earlier run in the same process never lingers.
         AppConst.WebUrl = options.WebUrl ?? string.Empty;
@@ -171,8 +174,10 @@ public sealed class DesktopRunner
         }
 
         EngineLog.AddSink(EngineSink);
-        // The Lua runtime is made on another core while this one builds the scene and opens the window.
+        // The Lua runtime and the shipped font are made on other cores while this one builds the scene and opens
+        // the window.
         LuaManager.PrepareRuntime();
+        ShippedFontPreload? font = ShippedFontPreload.Start(Engine.Content.BuiltinResources.BundlePath);
         StartupTrace.Mark("engine host");
         bool screenshotFailed = false;
         try
@@ -238,6 +243,9 @@ public sealed class DesktopRunner
             StartupTrace.Mark("UI system");
             host.Open();
             StartupTrace.Mark("window");
+            font?.Install();
+            font = null;
+            StartupTrace.Mark("waiting for the font");
             host.RenderServices.Add(static () => StartupTrace.Mark("first update"));
             host.FrameRendered += OnFirstFrameDrawn;
             host.Run(options.Frames);
@@ -256,6 +264,8 @@ public sealed class DesktopRunner
         finally
         {
             host.FrameRendered -= OnFirstFrameDrawn;
+            // A run that ended before its window opened leaves the font to the next.
+            font?.Abandon();
             host.Shutdown();
             LuaManager.DiscardPreparedRuntime();
             // The start-up profile is whole before the next run (or the process) starts recording again.

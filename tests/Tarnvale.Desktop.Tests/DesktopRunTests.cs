@@ -66,7 +66,7 @@ public sealed class DesktopRunTests : IDisposable
         Assert.Contains(lines, l => l.Contains("GameWorld shutdown after 60 frames"));
         // Start-up is traced once, step by step, up to the first drawn frame.
         string startup = Assert.Single(lines, l => l.Contains("start-up to the first frame: ", StringComparison.Ordinal));
-        Assert.Matches(@"\(runtime [\d.]+, engine host [\d.]+, .*, window [\d.]+, .*, LuaManager [\d.]+, .*, boot script [\d.]+, first update [\d.]+, first draw [\d.]+ ms\)$", startup);
+        Assert.Matches(@"\(runtime [\d.]+, .*, engine host [\d.]+, .*, window [\d.]+, .*, LuaManager [\d.]+, .*, boot script [\d.]+, first update [\d.]+, first draw [\d.]+ ms\)$", startup);
         // The asset manager loaded the platform's manifest and the setting record from the sample package.
         Assert.Contains(lines, l => l.Contains("【assets】") && l.Contains("Preload/Common/Setting.asset"));
         Assert.DoesNotContain("[engine][error]", stderr.ToString());
