@@ -89,6 +89,19 @@ public sealed class DesktopRunner
     public int Run(DesktopOptions options)
     {
         StartupTrace.Begin();
+        StartupCollections.Hold();
+        try
+        {
+            return RunHeld(options);
+        }
+        finally
+        {
+            StartupCollections.Release();
+        }
+    }
+
+    private int RunHeld(DesktopOptions options)
+    {
         InputScript? input = null;
         if (options.InputFile is not null)
         {
@@ -169,6 +182,8 @@ public sealed class DesktopRunner
             {
                 Logger.Log("{0}", [line]);
             }
+
+            StartupCollections.Release();
 
             profileWritten = Task.Run(static () => System.Runtime.ProfileOptimization.StartProfile(null));
         }

@@ -114,7 +114,9 @@ public static class StartupTrace
             }
         }
 
-        return b.Append(" ms)").ToString();
+        // Collections stop every thread, the main one too: what the other cores allocate can cost this one.
+        return b.Append(" ms; allocated ").Append(GC.GetTotalAllocatedBytes() / 1048576).Append(" MB, garbage collections ").Append(GC.CollectionCount(0))
+            .Append(", paused ").Append(GC.GetTotalPauseDuration().TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture)).Append(" ms)").ToString();
     }
 
     private static string _Ms(long a_ticks) =>
