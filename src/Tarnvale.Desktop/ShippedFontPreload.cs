@@ -14,7 +14,9 @@ internal sealed class ShippedFontPreload
 {
     private readonly Task<Font?> _reading;
 
-    private ShippedFontPreload(string bundlePath) => _reading = Task.Run(() => Read(bundlePath));
+    // A thread of its own: the pool's first use would cost this thread more than the reading saves it.
+    private ShippedFontPreload(string bundlePath) =>
+        _reading = Task.Factory.StartNew(() => Read(bundlePath), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>Starts reading the font from the built-in bundle at <paramref name="bundlePath"/>.</summary>
     public static ShippedFontPreload Start(string bundlePath) => new(bundlePath);
