@@ -192,16 +192,7 @@ public sealed unsafe partial class LuaBinder
     }
 
     /// <summary>Builds every bound class not used yet, as a description of the whole interface needs.</summary>
-    private void BuildAll()
-    {
-        foreach (TypeBinding b in _exposed)
-        {
-            if (!b.IsBuilt)
-            {
-                Build(b);
-            }
-        }
-    }
+    private void BuildAll() => BuildUnused(static () => false);
 
     // The first use of a class table by a script: its metamethods call this with the table.
     private int BuildFromScript(nint l)
