@@ -21,12 +21,16 @@ dotnet "$out/game/tarnvale.dll" --headless --frames 1 --data "$out/data-check" >
 publish bench/Tarnvale.BareWindow "$out/bare"
 
 median() { sort -n | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
-# Milliseconds of one whole run.
+# Milliseconds of one whole run; a run that fails ends the measurement, as its time would mean nothing.
 run_ms() {
-    local start end
+    local start end code=0
     start=$(date +%s%N)
-    "$@" > /dev/null 2>&1
+    "$@" > /dev/null 2>&1 || code=$?
     end=$(date +%s%N)
+    if [ "$code" -ne 0 ]; then
+        echo "bench/startup.sh: '$*' failed with exit code $code" >&2
+        exit 1
+    fi
     echo $(( (end - start) / 1000000 ))
 }
 
