@@ -56,6 +56,9 @@ public sealed class DesktopRunner
     public Func<(bool ok, string reason)> DisplayCheck { get; init; } = static () =>
         (Engine.Raylib.RaylibBackend.CanOpenDisplay(out string reason), reason);
 
+    /// <summary>Makes the audio output in place of the mode's own (the device in a window, silence headless); tests replace it.</summary>
+    public Func<Engine.Audio.IAudioOutput>? AudioOutputFactory { get; init; }
+
     /// <summary>Called with the host after the first scene was made, before the first frame; tests add probes here.</summary>
     public Action<EngineHost>? BeforeFirstFrame { get; init; }
 
@@ -85,6 +88,20 @@ public sealed class DesktopRunner
     /// <summary>Runs with parsed options; returns the process exit code.</summary>
     public int Run(DesktopOptions options)
     {
+        StartupTrace.Begin();
+        StartupCollections.Hold();
+        try
+        {
+            return RunHeld(options);
+        }
+        finally
+        {
+            StartupCollections.Release();
+        }
+    }
+
+    private int RunHeld(DesktopOptions options)
+    {
         InputScript? input = null;
         if (options.InputFile is not null)
         {
@@ -107,6 +124,8 @@ public sealed class DesktopRunner
                 _stderr.WriteLine($"tarnvale: no window can be opened ({reason}); run with --headless, or start a display (for example Xvfb) and set DISPLAY.");
                 return ExitBadArguments;
             }
+
+            StartupTrace.Mark("display check");
         }
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DesktopOptions.DefaultDataDir());
@@ -121,6 +140,7 @@ public sealed class DesktopRunner
         // the next start on, compiles them ahead on another core while this one opens the window.
         System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
         System.Runtime.ProfileOptimization.StartProfile(StartupProfileName);
+        StartupTrace.Mark("compile profile");
 
         // Process-wide: every run sets it, so an address from an earlier run in the same process never lingers.
         AppConst.WebUrl = options.WebUrl ?? string.Empty;
@@ -128,9 +148,9 @@ public sealed class DesktopRunner
 
         IPlatformBackend backend = options.Headless ? new HeadlessBackend() : WindowBackendFactory();
         // Sounds play through the window's audio device; headless runs keep their timing in silence.
-        Engine.Audio.AudioSystem.OutputFactory = options.Headless
+        Engine.Audio.AudioSystem.OutputFactory = AudioOutputFactory ?? (options.Headless
             ? static () => new Engine.Audio.SilentAudioOutput()
-            : static () => new Engine.Raylib.Audio.RaylibAudioOutput();
+            : static () => new Engine.Raylib.Audio.RaylibAudioOutput());
         var host = new EngineHost(
             new EngineOptions
             {
@@ -151,7 +171,29 @@ public sealed class DesktopRunner
             }
         }
 
+        // Once the first frame is on screen the log gets where start-up spent its time, and the compile profile
+        // stops recording: what compiles from then on belongs to play, not to the next start. Stopping writes the
+        // file, which a pool thread does while this one goes on.
+        Task? profileWritten = null;
+        void OnFirstFrameDrawn()
+        {
+            host.FrameRendered -= OnFirstFrameDrawn;
+            if (StartupTrace.Finish("first draw") is { } line)
+            {
+                Logger.Log("{0}", [line]);
+            }
+
+            StartupCollections.Release();
+
+            profileWritten = Task.Run(static () => System.Runtime.ProfileOptimization.StartProfile(null));
+        }
+
         EngineLog.AddSink(EngineSink);
+        // The Lua runtime and the shipped font are made on other cores while this one builds the scene and opens
+        // the window.
+        LuaManager.PrepareRuntime();
+        ShippedFontPreload? font = ShippedFontPreload.Start(Engine.Content.BuiltinResources.BundlePath);
+        StartupTrace.Mark("engine host");
         bool screenshotFailed = false;
         try
         {
@@ -175,6 +217,7 @@ public sealed class DesktopRunner
                 }
             }
 
+            StartupTrace.Mark("checks and log");
             // The stop flag is process-wide; a new run starts with the loop running.
             GameWorld.bStop = false;
             Scene first = host.Scenes.CreateScene(FirstSceneName);
@@ -204,13 +247,24 @@ public sealed class DesktopRunner
 
                 first.CreateNode("LiveReload").AddComponent<LiveReloadDriver>().Watcher = new ContentWatcher(watch, packageDir);
             }
-            // The audio device opens now rather than at the first sound, so a missing device is reported at start.
-            Engine.Audio.AudioSystem.Attach(host);
+            // The audio device opens in the second frame rather than at the first sound, so a missing device is
+            // still reported at start, but the first frame does not wait for it (a sound played sooner opens it then).
+            host.Tasks.Start(AttachAudioAfterTheFirstFrame(host));
+            StartupTrace.Mark("scene");
             BeforeFirstFrame?.Invoke(host);
             // The UI's render step before the first frame, so the overlay's (added when it first updates) comes
             // after it and draws over the screens.
             Engine.Ui.UiSystem.Attach(host);
+            StartupTrace.Mark("UI system");
+            host.Open();
+            StartupTrace.Mark("window");
+            font?.Install();
+            font = null;
+            StartupTrace.Mark("waiting for the font");
+            host.RenderServices.Add(static () => StartupTrace.Mark("first update"));
+            host.FrameRendered += OnFirstFrameDrawn;
             host.Run(options.Frames);
+            LogFirstFrameSections(host.Profiler);
 
             if (options.Screenshot is not null)
             {
@@ -224,7 +278,13 @@ public sealed class DesktopRunner
         }
         finally
         {
+            host.FrameRendered -= OnFirstFrameDrawn;
+            // A run that ended before its window opened leaves the font to the next.
+            font?.Abandon();
             host.Shutdown();
+            LuaManager.DiscardPreparedRuntime();
+            // The start-up profile is whole before the next run (or the process) starts recording again.
+            profileWritten?.Wait(TimeSpan.FromSeconds(5));
             Logger.Clear();
             EngineLog.RemoveSink(EngineSink);
         }
@@ -237,5 +297,34 @@ public sealed class DesktopRunner
         }
 
         return screenshotFailed ? ExitScreenshotFailed : ExitOk;
+    }
+
+    // The first frame's share of start-up, by profiler section, as far as the profiler still holds it.
+    private static void LogFirstFrameSections(FrameProfiler profiler)
+    {
+        int ago = (int)Math.Min(profiler.FramesRecorded, int.MaxValue);
+        if (ago < 1 || ago >= FrameProfiler.History)
+        {
+            return;
+        }
+
+        var b = new System.Text.StringBuilder("the first frame by section:");
+        for (int i = 0; i < profiler.SectionCount; i++)
+        {
+            double ms = profiler.SectionMs(i, ago);
+            if (ms >= 0.5)
+            {
+                b.Append(' ').Append(profiler.NameOf(i)).Append(' ').Append(ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)).Append(',');
+            }
+        }
+
+        Logger.Log("{0} ms", [b.ToString().TrimEnd(',')]);
+    }
+
+    private static System.Collections.IEnumerator AttachAudioAfterTheFirstFrame(EngineHost host)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        yield return null;
+        Engine.Audio.AudioSystem.Attach(host);
     }
 }

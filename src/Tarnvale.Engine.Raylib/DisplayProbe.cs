@@ -15,7 +15,27 @@ internal static partial class DisplayProbe
     private const int Attempts = 4;
     private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(25);
 
-    /// <summary>True when a display is reachable; otherwise false with the reason.</summary>
+    private static readonly Lock HeldGate = new();
+    private static nint _held;
+    private static string? _heldName;
+
+    /// <summary>The connection <see cref="CanOpen"/> kept and no window has taken yet, or 0.</summary>
+    internal static nint KeptConnection
+    {
+        get
+        {
+            lock (HeldGate)
+            {
+                return _held;
+            }
+        }
+    }
+
+    /// <summary>
+    /// True when a display is reachable; otherwise false with the reason. The connection stays open for the
+    /// window that follows (<see cref="TryConnect"/> takes it over): an X server with no client left resets
+    /// itself, and a new connection made then waits for the reset (tens of milliseconds under Xvfb) or is dropped.
+    /// </summary>
     public static bool CanOpen(out string reason)
     {
         if (!TryConnect(out nint display, out reason))
@@ -23,12 +43,20 @@ internal static partial class DisplayProbe
             return false;
         }
 
-        Release(display);
+        if (display != 0)
+        {
+            lock (HeldGate)
+            {
+                Release(_held);
+                (_held, _heldName) = (display, Environment.GetEnvironmentVariable("DISPLAY"));
+            }
+        }
+
         return true;
     }
 
     /// <summary>
-    /// Connects to the display and keeps the connection (0 where there is nothing to hold: Windows, macOS,
+    /// Connects to the display (or takes over the connection <see cref="CanOpen"/> kept) and keeps the connection (0 where there is nothing to hold: Windows, macOS,
     /// Wayland). The window opens while it is held, so raylib's own connection does not follow straight on
     /// the heels of this one's close, the moment at which the server tends to reset new connections.
     /// </summary>
@@ -52,6 +80,15 @@ internal static partial class DisplayProbe
 
             reason = "neither DISPLAY nor WAYLAND_DISPLAY is set";
             return false;
+        }
+
+        lock (HeldGate)
+        {
+            if (_held != 0 && _heldName == x11)
+            {
+                (display, _held, _heldName) = (_held, 0, null);
+                return true;
+            }
         }
 
         try

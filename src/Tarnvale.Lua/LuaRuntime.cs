@@ -9,7 +9,10 @@ namespace Tarnvale.Lua;
 /// One Lua 5.4 state with the standard libraries (cut to the safe set unless <see cref="LuaLibraries.Full"/> is
 /// asked for), the 5.1 compatibility layer and the .NET binder.
 /// </summary>
-/// <remarks>Single-threaded: use it from the thread that created it. Handles die with it.</remarks>
+/// <remarks>
+/// Single-threaded: use it from one thread at a time. A runtime made on another thread may be handed over once
+/// that thread is done with it (start-up makes the game's while the window opens). Handles die with it.
+/// </remarks>
 public sealed unsafe partial class LuaRuntime : IDisposable
 {
     private readonly ConcurrentQueue<int> _releases = new();

@@ -64,6 +64,9 @@ public sealed class DesktopRunTests : IDisposable
         string[] lines = File.ReadAllLines(log);
         Assert.Contains(lines, l => l.Contains("[normal] 【Temp】GameWorld start: screen 540x960"));
         Assert.Contains(lines, l => l.Contains("GameWorld shutdown after 60 frames"));
+        // Start-up is traced once, step by step, up to the first drawn frame.
+        string startup = Assert.Single(lines, l => l.Contains("start-up to the first frame: ", StringComparison.Ordinal));
+        Assert.Matches(@"\(runtime [\d.]+, .*, engine host [\d.]+, .*, window [\d.]+, .*, LuaManager [\d.]+, .*, boot script [\d.]+, first update [\d.]+, first draw [\d.]+ ms; allocated \d+ MB, garbage collections \d+, paused [\d.]+ ms\)$", startup);
         // The asset manager loaded the platform's manifest and the setting record from the sample package.
         Assert.Contains(lines, l => l.Contains("【assets】") && l.Contains("Preload/Common/Setting.asset"));
         Assert.DoesNotContain("[engine][error]", stderr.ToString());
@@ -86,6 +89,56 @@ public sealed class DesktopRunTests : IDisposable
         // The next run in the same process starts with the loop running again.
         Assert.Equal(DesktopRunner.ExitOk, new DesktopRunner(new StringWriter(), new StringWriter())
             .Run(["--headless", "--frames", "2", "--time-step", "0.1", "--data", _dir, "--package", SamplePackage.Path]));
+    }
+
+    private sealed class LatencyProbe : Component, IUpdateHandler
+    {
+        public static readonly List<System.Runtime.GCLatencyMode> Seen = [];
+
+        public void OnUpdate() => Seen.Add(System.Runtime.GCSettings.LatencyMode);
+    }
+
+    [Fact]
+    public void CollectionsAreHeldOffUntilTheFirstFrameIsDrawn()
+    {
+        LatencyProbe.Seen.Clear();
+        System.Runtime.GCLatencyMode before = default;
+        var runner = new DesktopRunner(new StringWriter(), new StringWriter())
+        {
+            BeforeFirstFrame = h =>
+            {
+                before = System.Runtime.GCSettings.LatencyMode;
+                h.Scenes.ActiveScene!.CreateNode("probe").AddComponent<LatencyProbe>();
+            },
+        };
+
+        Assert.Equal(DesktopRunner.ExitOk, runner.Run(["--headless", "--frames", "2", "--time-step", "0.1", "--data", _dir, "--package", SamplePackage.Path]));
+
+        Assert.Equal(System.Runtime.GCLatencyMode.NoGCRegion, before);
+        Assert.Equal(2, LatencyProbe.Seen.Count);
+        Assert.Equal(System.Runtime.GCLatencyMode.NoGCRegion, LatencyProbe.Seen[0]);
+        Assert.NotEqual(System.Runtime.GCLatencyMode.NoGCRegion, LatencyProbe.Seen[1]);
+        Assert.NotEqual(System.Runtime.GCLatencyMode.NoGCRegion, System.Runtime.GCSettings.LatencyMode);
+    }
+
+    [Theory]
+    [InlineData(1, -1)]
+    [InlineData(3, 2)]
+    public void TheAudioDeviceOpensInTheSecondFrameNotBeforeTheFirst(int frames, int openedInFrame)
+    {
+        int opened = -1;
+        var runner = new DesktopRunner(new StringWriter(), new StringWriter())
+        {
+            AudioOutputFactory = () =>
+            {
+                Assert.Equal(-1, opened);
+                opened = EngineHost.Current!.Time.FrameCount;
+                return new Engine.Audio.SilentAudioOutput();
+            },
+        };
+
+        Assert.Equal(DesktopRunner.ExitOk, runner.Run(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--time-step", "0.1", "--data", _dir, "--package", SamplePackage.Path]));
+        Assert.Equal(openedInFrame, opened);
     }
 
     [Fact]

@@ -29,6 +29,29 @@ public sealed class DisplayCheckTests : IDisposable
     }
 
     [Fact]
+    public void TheWindowTakesOverTheConnectionOfTheCheckSoTheServerNeverSitsWithoutAClient()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux() && !string.IsNullOrEmpty(_display), "needs an X display");
+        Assert.True(DisplayProbe.CanOpen(out _));
+        nint checkedWith = DisplayProbe.KeptConnection;
+        Assert.True(DisplayProbe.TryConnect(out nint kept, out _));
+        Assert.NotEqual(0, kept);
+        Assert.Equal(checkedWith, kept);
+        // Taken over once: the next one is a connection of its own.
+        Assert.Equal(0, DisplayProbe.KeptConnection);
+        Assert.True(DisplayProbe.TryConnect(out nint own, out _));
+        Assert.NotEqual(kept, own);
+        DisplayProbe.Release(own);
+        DisplayProbe.Release(kept);
+
+        // A connection kept for one display never answers for another.
+        Assert.True(DisplayProbe.CanOpen(out _));
+        Environment.SetEnvironmentVariable("DISPLAY", ":4711");
+        Assert.False(DisplayProbe.TryConnect(out _, out string reason));
+        Assert.Contains("':4711' cannot be opened", reason);
+    }
+
+    [Fact]
     public void OpeningWithoutADisplayFailsWithAMessageInsteadOfEndingTheProcess()
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "only Linux can be without a display");

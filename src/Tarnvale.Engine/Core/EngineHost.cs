@@ -284,7 +284,8 @@ public sealed class EngineHost : IDisposable
             RunFrame();
             frames++;
             int fps = Application.TargetFrameRate;
-            if (Time.FixedStep is null && fps > 0)
+            // No pause after the last frame: the run is over.
+            if (Time.FixedStep is null && fps > 0 && (maxFrames is null || frames < maxFrames))
             {
                 next += 1.0 / fps;
                 double wait = next - Time.WallSeconds;

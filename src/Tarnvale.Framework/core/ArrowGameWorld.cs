@@ -13,6 +13,7 @@ public class ArrowGameWorld : GameWorld
         try
         {
             LuaManager.Get().DoFile(BootScript);
+            StartupTrace.Mark("boot script");
         }
         catch (Exception ex)
         {

@@ -16,6 +16,7 @@ public partial class GameWorld
     protected virtual void InitAssetManager()
     {
         AssetManager.Get();
+        StartupTrace.Mark("AssetManager");
         EventSystem.CapacitySource = static () => Setting.GetOrDefaults().MaxEventCount;
         if (Logger.LogFilePath is null && Setting.Get() is { LogToFile: true })
         {
@@ -27,14 +28,23 @@ public partial class GameWorld
     public void InitOtherManager()
     {
         EventSystem.Get();
+        StartupTrace.Mark("EventSystem");
         InputManager.Get();
+        StartupTrace.Mark("InputManager");
         AudioManager.Get();
+        StartupTrace.Mark("AudioManager");
         GameStateManager.Get();
+        StartupTrace.Mark("GameStateManager");
         LuaManager.Get();
+        StartupTrace.Mark("LuaManager");
         GuiManager.Get();
+        StartupTrace.Mark("GuiManager");
         TimerManager.Get();
+        StartupTrace.Mark("TimerManager");
         AdsManager.Get();
+        StartupTrace.Mark("AdsManager");
         CSHttpServer.Get();
+        StartupTrace.Mark("CSHttpServer");
     }
 
     /// <summary>The analytics object of the app's Android side (a recording stand-in on the desktop).</summary>

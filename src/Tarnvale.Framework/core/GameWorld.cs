@@ -98,6 +98,7 @@ public partial class GameWorld : Component, IUpdateHandler, IApplicationPauseHan
     /// <summary>Start-up: the engine starts the component.</summary>
     protected override void Start()
     {
+        StartupTrace.Mark("first frame to the game world");
         ms_bStarted = true;
         ms_singleton = this;
         EngineHost? host = EngineHost.Current;

@@ -100,7 +100,10 @@ public static class LuaBindings
     ];
 
     /// <summary>Binds the whole interface into <paramref name="a_runtime"/> and sets the engine service globals.</summary>
-    public static void Install(LuaRuntime a_runtime)
+    public static void Install(LuaRuntime a_runtime) => Install(a_runtime, EngineHost.Current);
+
+    /// <summary>Binds the whole interface into <paramref name="a_runtime"/> with the service globals of <paramref name="a_host"/>.</summary>
+    public static void Install(LuaRuntime a_runtime, EngineHost? a_host)
     {
         // Engine types first, so the framework's signatures name them by their script names.
         foreach ((Type type, string path) in EngineTypes)
@@ -110,7 +113,7 @@ public static class LuaBindings
 
         a_runtime.Binder.BindAssembly(typeof(LuaBindings).Assembly);
         a_runtime.Binder.Bind(FrameworkTypes);
-        SetServiceGlobals(a_runtime, EngineHost.Current);
+        SetServiceGlobals(a_runtime, a_host);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Tarnvale.Engine.Core;
 using Tarnvale.Lua;
 using Tarnvale.Lua.Json;
 using Tarnvale.Lua.Modules.Pb;
@@ -129,20 +130,53 @@ public partial class LuaManager : Singleton<LuaManager>, IUpdate
     protected override void _Initialize()
     {
         m_fileLoader = _CreateFileLoader();
-        if (m_luaState is null && AppConst.LuaFullLibraries)
+        if (m_luaState is null)
         {
-            Logger.Warning("Lua 脚本使用完整标准库（开发开关 --lua-full-libraries）：脚本可以读写文件、运行命令；发布版本不要打开");
+            if (AppConst.LuaFullLibraries)
+            {
+                Logger.Warning("Lua 脚本使用完整标准库（开发开关 --lua-full-libraries）：脚本可以读写文件、运行命令；发布版本不要打开");
+            }
+
+            m_luaState = _TakePreparedRuntime(AppConst.LuaFullLibraries, EngineHost.Current);
+            if (m_luaState is null)
+            {
+                m_luaState = _CreateRuntime(AppConst.LuaFullLibraries, EngineHost.Current, null);
+                StartupTrace.Mark("Lua runtime and script interface");
+            }
         }
 
-        m_luaState ??= new LuaRuntime(AppConst.LuaFullLibraries ? LuaLibraries.Full : LuaLibraries.Safe);
         m_luaState.ScriptLoader = m_fileLoader;
         m_luaState.DebugLog += _OnDebugLog;
         m_luaState.WriteDebugLog(PbDebugLine);
-        PbModule.Open(m_luaState);
-        // Scripts may compile .proto text at run time, as they can under tarnvale-lua.
-        ProtocModule.Open(m_luaState);
-        _OpenCJson();
-        LuaBindings.Install(m_luaState);
+    }
+
+    /// <summary>
+    /// A runtime with everything scripts get: the libraries, the pb, protoc and cjson modules, the script interface
+    /// and the host's service globals. Thread-free (it touches nothing but the new state), so start-up can make it
+    /// on another core; <paramref name="a_stop"/>, when given, ends the building of unused classes early.
+    /// </summary>
+    private static LuaRuntime _CreateRuntime(bool a_bFullLibraries, EngineHost? a_host, Func<bool>? a_stop)
+    {
+        var lua = new LuaRuntime(a_bFullLibraries ? LuaLibraries.Full : LuaLibraries.Safe);
+        try
+        {
+            PbModule.Open(lua);
+            // Scripts may compile .proto text at run time, as they can under tarnvale-lua.
+            ProtocModule.Open(lua);
+            CJsonModule.Open(lua);
+            LuaBindings.Install(lua, a_host);
+            if (a_stop is not null)
+            {
+                lua.Binder.BuildUnused(a_stop);
+            }
+
+            return lua;
+        }
+        catch
+        {
+            lua.Dispose();
+            throw;
+        }
     }
 
     protected override void _Clear()

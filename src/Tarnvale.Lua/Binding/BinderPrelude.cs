@@ -4,12 +4,14 @@ namespace Tarnvale.Lua.Binding;
 internal static class BinderPrelude
 {
     /// <summary>
-    /// Takes the failure marker; returns <c>accessors(methods, getters, setters, name)</c>, <c>setpath(path, value)</c>
-    /// and <c>operator(methods, name, unary)</c>, which makes a metamethod that calls a bound operator method.
+    /// Takes the failure marker and the binder's build function; returns <c>accessors(methods, getters, setters, name)</c>,
+    /// <c>setpath(path, value)</c>, <c>operator(methods, name, unary)</c>, which makes a metamethod that calls a bound
+    /// operator method, and the <c>__index</c>, <c>__newindex</c> and <c>__pairs</c> of a class table not built yet.
     /// </summary>
     public const string Source = """
-        local FAIL = ...
+        local FAIL, build = ...
         local error, tostring, type, rawget, rawset, pairs = error, tostring, type, rawget, rawset, pairs
+        local getmetatable, next = getmetatable, next
         local function accessors(methods, getters, setters, name)
           local function index(o, k)
             local m = methods[k]
@@ -55,6 +57,23 @@ internal static class BinderPrelude
           if unary then return function(a) return methods[name](a) end end
           return function(a, b) return methods[name](a, b) end
         end
-        return accessors, setpath, operator
+        -- A class table is filled on its first use: these build it, then do what its own metamethods (or a raw
+        -- member) would have done. The tail calls keep error levels pointing at the script.
+        local function lazyindex(t, k)
+          build(t)
+          local v = rawget(t, k)
+          if v ~= nil then return v end
+          return getmetatable(t).__index(t, k)
+        end
+        local function lazynewindex(t, k, v)
+          build(t)
+          if rawget(t, k) ~= nil then rawset(t, k, v) return end
+          return getmetatable(t).__newindex(t, k, v)
+        end
+        local function lazypairs(t)
+          build(t)
+          return next, t, nil
+        end
+        return accessors, setpath, operator, lazyindex, lazynewindex, lazypairs
         """;
 }

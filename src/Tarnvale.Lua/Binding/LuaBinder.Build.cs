@@ -12,17 +12,62 @@ public sealed unsafe partial class LuaBinder
     // Stack slots of the tables while one type is built, relative to the top on entry.
     private const int Methods = 1, Getters = 2, Setters = 3, ClassTable = 4, StaticGetters = 5, StaticSetters = 6;
 
-    private TypeBinding Build(Type type, string? path)
+    // Puts the empty class table of a bound type at its path; its metamethods build the rest on first use.
+    private void PlaceClassTable(TypeBinding b)
     {
         nint l = _runtime.State;
         int top = LuaNative.lua_gettop(l);
-        var b = new TypeBinding(type, path);
+        string path = b.Path!;
+        try
+        {
+            LuaNative.lua_createtable(l, 0, 0);
+            _runtime.ClassTables[(nint)LuaNative.lua_topointer(l, -1)] = b.Type;
+            // The same metatable is the class's for good: the build swaps its metamethods and drops __pairs.
+            LuaNative.lua_createtable(l, 0, 4);
+            LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, _lazyIndexRef);
+            LuaStrings.RawSetField(l, -2, "__index");
+            LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, _lazyNewIndexRef);
+            LuaStrings.RawSetField(l, -2, "__newindex");
+            LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, _lazyPairsRef);
+            LuaStrings.RawSetField(l, -2, "__pairs");
+            LuaStrings.Push(l, path);
+            LuaStrings.RawSetField(l, -2, "__name");
+            LuaNative.lua_setmetatable(l, top + 1);
+            LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, _setPathRef);
+            LuaStrings.Push(l, path);
+            LuaNative.lua_pushvalue(l, top + 1);
+            Call(l, 2, 0);
+            // Held in the registry, so the table's address (the key scripts pass types by) stays its own.
+            b.ClassRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
+        }
+        finally
+        {
+            LuaNative.lua_settop(l, top);
+        }
+    }
+
+    // Builds a type's members and instance metatable and, for a bound type, fills its class table.
+    private void Build(TypeBinding b)
+    {
+        nint l = _runtime.State;
+        int top = LuaNative.lua_gettop(l);
+        Type type = b.Type;
+        string? path = b.Path;
         string name = path ?? LuaNaming.Display(type);
+        bool generated = UseGeneratedInvokers;
+        UseGeneratedInvokers = b.GeneratedInvokers;
         try
         {
             for (int i = 0; i < 6; i++)
             {
-                LuaNative.lua_createtable(l, 0, 0);
+                if (i + 1 == ClassTable && b.ClassRef != 0)
+                {
+                    LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, b.ClassRef);
+                }
+                else
+                {
+                    LuaNative.lua_createtable(l, 0, 0);
+                }
             }
             if (type.IsEnum)
             {
@@ -41,30 +86,21 @@ public sealed unsafe partial class LuaBinder
             BuildMetatable(b, name, top);
             if (path != null)
             {
-                unsafe
-                {
-                    _runtime.ClassTables[(nint)LuaNative.lua_topointer(l, top + ClassTable)] = type;
-                }
-
                 PushAccessors(l, top + StaticGetters, top + StaticSetters, path);
-                LuaNative.lua_createtable(l, 0, 3);
+                LuaNative.lua_getmetatable(l, top + ClassTable);
                 LuaNative.lua_rotate(l, -3, 1);
                 LuaStrings.RawSetField(l, -3, "__newindex");
                 LuaStrings.RawSetField(l, -2, "__index");
-                LuaStrings.Push(l, path);
-                LuaStrings.RawSetField(l, -2, "__name");
-                LuaNative.lua_setmetatable(l, top + ClassTable);
-                LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, _setPathRef);
-                LuaStrings.Push(l, path);
-                LuaNative.lua_pushvalue(l, top + ClassTable);
-                Call(l, 2, 0);
+                LuaNative.lua_pushnil(l);
+                LuaStrings.RawSetField(l, -2, "__pairs");
             }
+            b.IsBuilt = true;
         }
         finally
         {
+            UseGeneratedInvokers = generated;
             LuaNative.lua_settop(l, top);
         }
-        return b;
     }
 
     private void BuildEnum(TypeBinding b, int classTable)

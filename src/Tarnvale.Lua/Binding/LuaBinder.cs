@@ -6,9 +6,11 @@ namespace Tarnvale.Lua.Binding;
 
 /// <summary>Exposes .NET types to the scripts of one runtime.</summary>
 /// <remarks>
-/// A type is declared once, by <see cref="LuaExportAttribute"/> or by a <see cref="Bind(Type)"/> call; its class table,
-/// member closures and metatable are built from reflection once, and each call runs a compiled invoker.
-/// Objects of types never bound get a metatable with their public members the first time they reach Lua.
+/// A type is declared once, by <see cref="LuaExportAttribute"/> or by a <see cref="Bind(Type)"/> call, which only
+/// places its empty class table at its path; the members, their closures and the metatable are built from
+/// reflection the first time a script uses the class or an object of the type reaches Lua, so start-up pays
+/// only for what the scripts touch. Each call runs a compiled invoker. Objects of types never bound get a
+/// metatable with their public members the first time they reach Lua.
 /// </remarks>
 public sealed unsafe partial class LuaBinder
 {
@@ -18,6 +20,9 @@ public sealed unsafe partial class LuaBinder
     private int _accessorsRef;
     private int _operatorRef;
     private int _setPathRef;
+    private int _lazyIndexRef;
+    private int _lazyNewIndexRef;
+    private int _lazyPairsRef;
     private Type? _lastType;
     private int _lastMetatable;
 
@@ -52,7 +57,8 @@ public sealed unsafe partial class LuaBinder
         {
             return;
         }
-        TypeBinding binding = Build(type, path);
+        var binding = new TypeBinding(type, path) { GeneratedInvokers = UseGeneratedInvokers };
+        PlaceClassTable(binding);
         _types[type] = binding;
         _exposed.Add(binding);
         _lastType = null;
@@ -70,9 +76,15 @@ public sealed unsafe partial class LuaBinder
     /// <summary>True when <paramref name="type"/> was bound under a script path.</summary>
     public bool IsBound(Type type) => _types.TryGetValue(type, out TypeBinding? b) && b.Path != null;
 
+    /// <summary>True once the members of <paramref name="type"/> were built (a bound class waits for its first use).</summary>
+    internal bool IsBuilt(Type type) => _types.TryGetValue(type, out TypeBinding? b) && b.IsBuilt;
+
     /// <summary>The description of every bound type, for generated reference documents.</summary>
-    public LuaApiDescription Describe() =>
-        new([.. _exposed.OrderBy(b => b.Path, StringComparer.Ordinal).Select(b => b.Describe(this))]);
+    public LuaApiDescription Describe()
+    {
+        BuildAll();
+        return new([.. _exposed.OrderBy(b => b.Path, StringComparer.Ordinal).Select(b => b.Describe(this))]);
+    }
 
     /// <summary>
     /// The description of every type a script can meet: the bound types and, transitively, the types their
@@ -80,6 +92,7 @@ public sealed unsafe partial class LuaBinder
     /// </summary>
     public LuaApiDescription DescribeReachable()
     {
+        BuildAll();
         var seen = new HashSet<Type>(_exposed.Select(b => b.Type));
         var queue = new Queue<TypeBinding>(_exposed);
         var all = new List<TypeBinding>();
@@ -123,10 +136,14 @@ public sealed unsafe partial class LuaBinder
         int top = LuaNative.lua_gettop(l);
         _runtime.LoadOrThrow(System.Text.Encoding.UTF8.GetBytes(BinderPrelude.Source), "=binder");
         LuaNative.lua_pushlightuserdata(l, (void*)CallableTable.FailMarker);
-        if (LuaNative.lua_pcallk(l, 1, 3, 0, 0, 0) != LuaNative.Ok)
+        _runtime.PushFunction(new DelegateCallable("binder.build", BuildFromScript), LuaRuntime.FailMode.RaiseOne);
+        if (LuaNative.lua_pcallk(l, 2, 6, 0, 0, 0) != LuaNative.Ok)
         {
             throw new InvalidOperationException("The binder prelude failed: " + LuaStrings.Read(l, -1));
         }
+        _lazyPairsRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
+        _lazyNewIndexRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
+        _lazyIndexRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
         _operatorRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
         _setPathRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
         _accessorsRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
@@ -142,11 +159,48 @@ public sealed unsafe partial class LuaBinder
         }
         if (!_types.TryGetValue(type, out TypeBinding? b))
         {
-            b = Build(type, null);
+            b = new TypeBinding(type, null) { GeneratedInvokers = UseGeneratedInvokers };
+            Build(b);
             _types[type] = b;
+        }
+        else if (!b.IsBuilt)
+        {
+            Build(b);
         }
         _lastType = type;
         _lastMetatable = b.MetatableRef;
         return b.MetatableRef;
+    }
+
+    /// <summary>
+    /// Builds the bound classes not used yet, in binding order, until <paramref name="stop"/> says so (checked
+    /// between classes); returns how many it built. Start-up runs it on another core before scripts run, so
+    /// their first uses find the classes ready; the classes it did not reach are built on first use as ever.
+    /// </summary>
+    internal int BuildUnused(Func<bool> stop)
+    {
+        int built = 0;
+        for (int i = 0; i < _exposed.Count && !stop(); i++)
+        {
+            if (!_exposed[i].IsBuilt)
+            {
+                Build(_exposed[i]);
+                built++;
+            }
+        }
+        return built;
+    }
+
+    /// <summary>Builds every bound class not used yet, as a description of the whole interface needs.</summary>
+    private void BuildAll() => BuildUnused(static () => false);
+
+    // The first use of a class table by a script: its metamethods call this with the table.
+    private int BuildFromScript(nint l)
+    {
+        if (_runtime.ClassTableType(l, 1) is { } type && _types.TryGetValue(type, out TypeBinding? b) && !b.IsBuilt)
+        {
+            Build(b);
+        }
+        return 0;
     }
 }

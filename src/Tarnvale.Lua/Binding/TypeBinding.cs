@@ -9,8 +9,17 @@ internal sealed class TypeBinding(Type type, string? path)
     /// <summary>Script path of the class table; null for types that only got an instance metatable.</summary>
     public string? Path { get; } = path;
 
-    /// <summary>Registry reference of the instance metatable.</summary>
+    /// <summary>Registry reference of the instance metatable (once built).</summary>
     public int MetatableRef { get; set; }
+
+    /// <summary>Registry reference of the class table; 0 for types without a script path.</summary>
+    public int ClassRef { get; set; }
+
+    /// <summary>True once the members, their closures and the metatables exist; a bound class waits for its first use.</summary>
+    public bool IsBuilt { get; set; }
+
+    /// <summary>Whether the members use the generated invokers, as the binder was set when the type was bound.</summary>
+    public bool GeneratedInvokers { get; init; }
 
     /// <summary>Members as the API description lists them.</summary>
     public List<LuaApiMember> Members { get; } = [];

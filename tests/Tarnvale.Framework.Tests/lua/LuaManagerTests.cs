@@ -163,4 +163,43 @@ public sealed class LuaManagerTests() : LuaTestBase(new Dictionary<string, strin
             LuaManager.Destroy();
         }
     }
+
+    [Fact]
+    public void ARuntimePreparedOnAnotherCoreIsTheOneTheManagerUsesWhenTheSettingsStillMatch()
+    {
+        LuaManager.Destroy();
+        LuaManager.PrepareRuntime();
+        var lines = new List<LogLine>();
+        Logger.GetRecentLines(lines);
+        int before = lines.Count;
+
+        // The script interface, the modules and the host's globals are all there, as on a runtime made here.
+        Assert.Equal(
+            "table|table|userdata|function",
+            Lua.DoString<string>("return type(require 'pb') .. '|' .. type(cs.GuiManager) .. '|' .. type(Time) .. '|' .. type(cs.Logger.Log)"));
+        Lua.DoFile("Preload/Scripts/Main.lua");
+        Assert.Equal(42, Lua.DoString<int>("return answer"));
+        lines.Clear();
+        Logger.GetRecentLines(lines);
+        Assert.Contains(lines.Skip(before), l => l.Text.Contains("开启pb模块", StringComparison.Ordinal));
+
+        // Prepared for the safe set, asked for everything: the manager makes its own.
+        LuaManager.Destroy();
+        LuaManager.PrepareRuntime();
+        AppConst.LuaFullLibraries = true;
+        try
+        {
+            Assert.Equal(LuaLibraries.Full, Lua.luaState!.Libraries);
+        }
+        finally
+        {
+            AppConst.LuaFullLibraries = false;
+            LuaManager.Destroy();
+        }
+
+        // One never taken is dropped with its state.
+        LuaManager.PrepareRuntime();
+        LuaManager.DiscardPreparedRuntime();
+        Assert.Equal(LuaLibraries.Safe, Lua.luaState!.Libraries);
+    }
 }
