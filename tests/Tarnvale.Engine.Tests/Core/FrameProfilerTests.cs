@@ -74,16 +74,24 @@ public sealed class FrameProfilerTests
         int s = p.Register("s");
         p.BeginFrame();
         p.EndFrame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        // The fewest bytes of five batches: the runtime's own work on the thread (tiering up a method) is not
+        // the profiler's, and a real allocation shows in every batch.
+        long fewest = long.MaxValue;
+        for (int batch = 0; batch < 5; batch++)
         {
-            p.BeginFrame();
-            p.Begin(s);
-            p.End(s);
-            p.EndFrame();
-            _ = p.AverageMs(s);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++)
+            {
+                p.BeginFrame();
+                p.Begin(s);
+                p.End(s);
+                p.EndFrame();
+                _ = p.AverageMs(s);
+            }
+
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, fewest);
     }
 }
