@@ -244,21 +244,35 @@ internal sealed class FileDownload
     {
         try
         {
-            Directory.CreateDirectory(m_staging.Folder);
-            m_stream = new FileStream(a_strPart, new FileStreamOptions
-            {
-                Mode = a_mode,
-                Access = FileAccess.Write,
-                Share = FileShare.Read,
-                BufferSize = 0,
-                Options = FileOptions.Asynchronous,
-            });
+            m_stream = _OpenStream(a_strPart, a_mode);
             Written = m_stream.Length;
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return ex.Message;
+        }
+    }
+
+    private FileStream _OpenStream(string a_strPart, FileMode a_mode)
+    {
+        var options = new FileStreamOptions
+        {
+            Mode = a_mode,
+            Access = FileAccess.Write,
+            Share = FileShare.Read,
+            BufferSize = 0,
+            Options = FileOptions.Asynchronous,
+        };
+        try
+        {
+            return new FileStream(a_strPart, options);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // The pass made the folder before its first download; only one removed since then costs a second try.
+            Directory.CreateDirectory(m_staging.Folder);
+            return new FileStream(a_strPart, options);
         }
     }
 

@@ -57,6 +57,9 @@ public sealed class StagingArea
             byte[] arrList = File.ReadAllBytes(Folder + AppConst.Files);
             byte[] arrVersion = File.ReadAllBytes(Folder + AppConst.Version);
             List<FileListEntry> listEntries = FileList.Parse(System.Text.Encoding.UTF8.GetString(arrList), out _);
+
+            // Each folder is made once: a pass of hundreds of files in a few folders spends its time on the moves.
+            var setFolders = new HashSet<string>(StringComparer.Ordinal);
             foreach (IGrouping<string, FileListEntry> group in listEntries.GroupBy(e => e.Digest, StringComparer.Ordinal))
             {
                 string strSource = VerifiedPath(group.Key);
@@ -69,7 +72,12 @@ public sealed class StagingArea
                 for (int i = 0; i < arrSame.Length; i++)
                 {
                     string strDest = strLocal + arrSame[i].Name;
-                    Directory.CreateDirectory(Path.GetDirectoryName(strDest)!);
+                    string strFolder = Path.GetDirectoryName(strDest)!;
+                    if (setFolders.Add(strFolder))
+                    {
+                        Directory.CreateDirectory(strFolder);
+                    }
+
                     if (i + 1 < arrSame.Length)
                     {
                         File.Copy(strSource, strDest, overwrite: true);
