@@ -26,6 +26,9 @@ public sealed partial class RaylibBackend
 
     private bool _framePending;
 
+    /// <summary>True while the frame drawn last is submitted but not yet shown.</summary>
+    internal bool FramePending => _framePending;
+
     /// <summary>
     /// Shows the frame drawn last if it still waits. A frame is submitted when drawn and shown at the start of
     /// the next one, so the engine's work for the next frame runs while the GPU draws this one; call this before
