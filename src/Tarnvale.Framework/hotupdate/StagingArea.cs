@@ -121,18 +121,25 @@ public sealed class StagingArea
         }
     }
 
-    /// <summary>Bytes already staged for an entry (verified or partial), to leave out of the space needed.</summary>
-    public long StagedBytes(FileListEntry a_entry)
+    /// <summary>The length of every file in the folder by name, from one listing (empty before the first pass).</summary>
+    public Dictionary<string, long> ListStaged()
     {
-        var info = new FileInfo(VerifiedPath(a_entry.Digest));
-        if (info.Exists)
+        var dictLengths = new Dictionary<string, long>(StringComparer.Ordinal);
+        if (Directory.Exists(Folder))
         {
-            return info.Length;
+            foreach (FileInfo info in new DirectoryInfo(Folder).EnumerateFiles())
+            {
+                dictLengths[info.Name] = info.Length;
+            }
         }
 
-        info = new FileInfo(PartPath(a_entry.Digest));
-        return info.Exists ? info.Length : 0;
+        return dictLengths;
     }
+
+    /// <summary>Bytes already staged for an entry (verified or partial), to leave out of the space needed.</summary>
+    public static long StagedBytes(FileListEntry a_entry, Dictionary<string, long> a_dictStaged) =>
+        a_dictStaged.TryGetValue(a_entry.Digest, out long nVerified) ? nVerified
+        : a_dictStaged.TryGetValue(a_entry.Digest + ".part", out long nPart) ? nPart : 0;
 
     /// <summary>Writes through a temporary file and a rename, so a reader sees the old bytes or the new ones.</summary>
     public static void WriteAtomic(string a_strPath, byte[] a_arrBytes)

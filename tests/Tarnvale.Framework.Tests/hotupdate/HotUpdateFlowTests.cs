@@ -223,6 +223,27 @@ public sealed class HotUpdateFlowTests : HotUpdateTestBase
         AssertDeviceStillAt("v1");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BytesAlreadyStagedAreLeftOutOfTheSpaceTheUpdateNeeds(bool verified)
+    {
+        WriteDevice("v1", V1);
+        WriteContent(ServerRoot, "v2", V2());
+        var staging = new StagingArea(Utils.DataPath!);
+        Directory.CreateDirectory(staging.Folder);
+        byte[] b = V2()["sub/b.bytes"];
+        File.WriteAllBytes(verified ? staging.VerifiedPath(Md5(b)) : staging.PartPath(Md5(b)), verified ? b : b[..59_000]);
+
+        // Enough for the small files and the last kilobyte of the large one (plus the margin), not for all of it.
+        HotUpdateManager.FreeSpace = _ => (1 << 20) + 5000;
+
+        Assert.True(RunPass());
+
+        Assert.True(Updater.isUpdateComplete, Updater.failReason);
+        Assert.Equal(b, File.ReadAllBytes(Path.Combine(DeviceMain, "sub", "b.bytes")));
+    }
+
     [Fact]
     public void AnExceptionInsideThePassIsReportedAsAFailure()
     {
