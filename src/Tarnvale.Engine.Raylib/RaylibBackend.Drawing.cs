@@ -24,8 +24,34 @@ public sealed partial class RaylibBackend
     private bool _inView;
     private bool _batchPending;
 
+    private bool _framePending;
+
+    /// <summary>True while the frame drawn last is submitted but not yet shown.</summary>
+    internal bool FramePending => _framePending;
+
+    /// <summary>
+    /// Shows the frame drawn last if it still waits. A frame is submitted when drawn and shown at the start of
+    /// the next one, so the engine's work for the next frame runs while the GPU draws this one; call this before
+    /// reading the window by other means, or where a measurement of whole frames ends.
+    /// </summary>
+    public void Present()
+    {
+        if (!_framePending)
+        {
+            return;
+        }
+
+        _framePending = false;
+
+        // Swaps the buffers and polls raylib's input once more: sample it now, or its key, character and wheel
+        // events would be gone after the host's poll.
+        RaylibApi.EndDrawing();
+        CollectInput();
+    }
+
     private void DrawFrame(float screenWidth, float screenHeight)
     {
+        Present();
         RaylibApi.BeginDrawing();
         RaylibApi.ClearBackground(ToBackend(RenderContext.ClearColor));
 
@@ -40,10 +66,9 @@ public sealed partial class RaylibBackend
         _batchPending = false;
         Rlgl.EnableBackfaceCulling();
 
-        // Swaps the buffers and polls raylib's input once more: sample it now, or its key, character and wheel
-        // events would be gone after the host's poll.
-        RaylibApi.EndDrawing();
-        CollectInput();
+        // Shown by the next frame (or Present); the flush starts the drawing now.
+        GlFlush.Run();
+        _framePending = true;
         ReleaseDestroyedTextures();
         ReleaseUnusedMeshes();
     }

@@ -26,6 +26,7 @@ public sealed partial class RaylibBackend
         }
 
         RequireOpen();
+        Present();
         try
         {
             string? folder = Path.GetDirectoryName(fullPath);

@@ -68,6 +68,8 @@ public sealed partial class RaylibBackend
 
     private void CloseWindow()
     {
+        Present();
+
         // GPU copies belong to the window's context: free them while it still exists.
         UnloadMeshResources();
         UnloadQuadResources();

@@ -95,6 +95,13 @@ public sealed partial class RaylibBackend : IPlatformBackend, IRenderBackend
     {
         EngineHost host = RequireOpen();
         PollWindow(host);
+
+        // A paused host may draw nothing until it resumes: the frame drawn last is shown now, not then.
+        if (host.Application.IsPaused)
+        {
+            Present();
+        }
+
         Input.Flush(host.Input, host.Screen.Height);
     }
 

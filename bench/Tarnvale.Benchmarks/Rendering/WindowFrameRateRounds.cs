@@ -2,29 +2,47 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tarnvale.Engine.Core;
+using Tarnvale.Engine.Raylib;
 
 namespace Tarnvale.Benchmarks.Rendering;
 
 /// <summary>
-/// The measuring loop of the window frame-rate programs: rounds that alternate whole engine frames with the
-/// raylib reference drawing the same scene, the best round of each kept, then the three result lines.
+/// The measuring loop of the window frame-rate programs: rounds in which whole engine frames and the raylib
+/// reference drawing the same scene take turns, the best round of each kept, then the three result lines.
 /// </summary>
 internal static class WindowFrameRateRounds
 {
-    /// <summary>Runs the rounds; <paramref name="reference"/> draws a number of frames and returns the seconds it took.</summary>
+    // Frames of one side before the other takes over: short enough that a change in the machine's load
+    // falls on both sides alike, long enough that the switch itself does not count.
+    private const int Block = 30;
+
+    /// <summary>
+    /// Runs the rounds; <paramref name="reference"/> draws a number of frames and returns the seconds it took.
+    /// Within a round the two take turns in short blocks of frames, so both see the same load.
+    /// </summary>
     public static (double Engine, double Immediate) Measure(EngineHost host, int frames, int rounds, Func<int, double> reference)
     {
         double bestEngine = 0, bestImmediate = 0;
         for (int r = 0; r < rounds; r++)
         {
-            var watch = Stopwatch.StartNew();
-            for (int f = 0; f < frames; f++)
+            double engineSeconds = 0, immediateSeconds = 0;
+            for (int done = 0; done < frames; done += Block)
             {
-                host.RunFrame();
+                int n = Math.Min(Block, frames - done);
+                var watch = Stopwatch.StartNew();
+                for (int f = 0; f < n; f++)
+                {
+                    host.RunFrame();
+                }
+
+                // The last frame of the block is still being drawn: it is shown, and counted, before the other side starts.
+                (host.Backend as RaylibBackend)?.Present();
+                engineSeconds += watch.Elapsed.TotalSeconds;
+                immediateSeconds += reference(n);
             }
 
-            bestEngine = Math.Max(bestEngine, frames / watch.Elapsed.TotalSeconds);
-            bestImmediate = Math.Max(bestImmediate, frames / reference(frames));
+            bestEngine = Math.Max(bestEngine, frames / engineSeconds);
+            bestImmediate = Math.Max(bestImmediate, frames / immediateSeconds);
         }
 
         return (bestEngine, bestImmediate);

@@ -98,7 +98,7 @@ internal sealed class FileDownload
                     if (nStart > 0 && nCode == 200 && !bRestarted)
                     {
                         // The server ignored the range and sends the whole file: start the part again.
-                        strError = _Truncate();
+                        strError = _Truncate(strPart);
                         bRestarted = true;
                         nStart = 0;
                     }
@@ -240,25 +240,39 @@ internal sealed class FileDownload
         m_stream = null;
     }
 
-    private string? _Open(string a_strPart)
+    private string? _Open(string a_strPart, FileMode a_mode = FileMode.Append)
     {
         try
         {
-            Directory.CreateDirectory(m_staging.Folder);
-            m_stream = new FileStream(a_strPart, new FileStreamOptions
-            {
-                Mode = FileMode.Append,
-                Access = FileAccess.Write,
-                Share = FileShare.Read,
-                BufferSize = 0,
-                Options = FileOptions.Asynchronous,
-            });
+            m_stream = _OpenStream(a_strPart, a_mode);
             Written = m_stream.Length;
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return ex.Message;
+        }
+    }
+
+    private FileStream _OpenStream(string a_strPart, FileMode a_mode)
+    {
+        var options = new FileStreamOptions
+        {
+            Mode = a_mode,
+            Access = FileAccess.Write,
+            Share = FileShare.Read,
+            BufferSize = 0,
+            Options = FileOptions.Asynchronous,
+        };
+        try
+        {
+            return new FileStream(a_strPart, options);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // The pass made the folder before its first download; only one removed since then costs a second try.
+            Directory.CreateDirectory(m_staging.Folder);
+            return new FileStream(a_strPart, options);
         }
     }
 
@@ -296,18 +310,12 @@ internal sealed class FileDownload
         }
     }
 
-    private string? _Truncate()
+    // A stream opened for appending refuses to cut what was there before, so the part is opened again empty.
+    private string? _Truncate(string a_strPart)
     {
-        try
-        {
-            m_stream!.SetLength(0);
-            Written = 0;
-            return null;
-        }
-        catch (IOException ex)
-        {
-            return ex.Message;
-        }
+        m_stream?.Dispose();
+        m_stream = null;
+        return _Open(a_strPart, FileMode.Create);
     }
 
     private static string? _DigestOf(string a_strPath)

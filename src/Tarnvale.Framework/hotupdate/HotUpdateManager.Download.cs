@@ -51,7 +51,8 @@ public sealed partial class HotUpdateManager
                 download.Task = EngineHost.Current!.Tasks.Start(download.Run(), this);
             }
 
-            yield return null;
+            // At the end of the frame, after the downloads stepped: a file finished in this frame is replaced in it.
+            yield return WaitForEndOfFrame.Instance;
             long nBytes = 0;
             for (int k = m_listActive.Count - 1; k >= 0; k--)
             {

@@ -164,9 +164,21 @@ public sealed partial class HotUpdateManager
         totalBytes = 0;
         downloadedBytes = 0;
         long nStillNeeded = 0;
+
+        // One listing of the staging folder rather than two look-ups a file: a pass may list thousands.
+        Dictionary<string, long> dictStaged;
+        try
+        {
+            dictStaged = a_staging.ListStaged();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"读取更新暂存目录{a_staging.Folder}失败：{ex.Message}（请检查存储空间与权限）";
+        }
+
         foreach (FileListEntry e in a_listNeeded)
         {
-            long nStaged = a_staging.StagedBytes(e);
+            long nStaged = StagingArea.StagedBytes(e, dictStaged);
             totalBytes += Math.Max(e.Size, 0);
             downloadedBytes += nStaged;
             nStillNeeded += Math.Max(e.Size - nStaged, 0);

@@ -57,6 +57,9 @@ public sealed class StagingArea
             byte[] arrList = File.ReadAllBytes(Folder + AppConst.Files);
             byte[] arrVersion = File.ReadAllBytes(Folder + AppConst.Version);
             List<FileListEntry> listEntries = FileList.Parse(System.Text.Encoding.UTF8.GetString(arrList), out _);
+
+            // Each folder is made once: a pass of hundreds of files in a few folders spends its time on the moves.
+            var setFolders = new HashSet<string>(StringComparer.Ordinal);
             foreach (IGrouping<string, FileListEntry> group in listEntries.GroupBy(e => e.Digest, StringComparer.Ordinal))
             {
                 string strSource = VerifiedPath(group.Key);
@@ -69,7 +72,12 @@ public sealed class StagingArea
                 for (int i = 0; i < arrSame.Length; i++)
                 {
                     string strDest = strLocal + arrSame[i].Name;
-                    Directory.CreateDirectory(Path.GetDirectoryName(strDest)!);
+                    string strFolder = Path.GetDirectoryName(strDest)!;
+                    if (setFolders.Add(strFolder))
+                    {
+                        Directory.CreateDirectory(strFolder);
+                    }
+
                     if (i + 1 < arrSame.Length)
                     {
                         File.Copy(strSource, strDest, overwrite: true);
@@ -113,18 +121,25 @@ public sealed class StagingArea
         }
     }
 
-    /// <summary>Bytes already staged for an entry (verified or partial), to leave out of the space needed.</summary>
-    public long StagedBytes(FileListEntry a_entry)
+    /// <summary>The length of every file in the folder by name, from one listing (empty before the first pass).</summary>
+    public Dictionary<string, long> ListStaged()
     {
-        var info = new FileInfo(VerifiedPath(a_entry.Digest));
-        if (info.Exists)
+        var dictLengths = new Dictionary<string, long>(StringComparer.Ordinal);
+        if (Directory.Exists(Folder))
         {
-            return info.Length;
+            foreach (FileInfo info in new DirectoryInfo(Folder).EnumerateFiles())
+            {
+                dictLengths[info.Name] = info.Length;
+            }
         }
 
-        info = new FileInfo(PartPath(a_entry.Digest));
-        return info.Exists ? info.Length : 0;
+        return dictLengths;
     }
+
+    /// <summary>Bytes already staged for an entry (verified or partial), to leave out of the space needed.</summary>
+    public static long StagedBytes(FileListEntry a_entry, Dictionary<string, long> a_dictStaged) =>
+        a_dictStaged.TryGetValue(a_entry.Digest, out long nVerified) ? nVerified
+        : a_dictStaged.TryGetValue(a_entry.Digest + ".part", out long nPart) ? nPart : 0;
 
     /// <summary>Writes through a temporary file and a rename, so a reader sees the old bytes or the new ones.</summary>
     public static void WriteAtomic(string a_strPath, byte[] a_arrBytes)

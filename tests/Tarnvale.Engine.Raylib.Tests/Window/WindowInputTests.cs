@@ -117,9 +117,13 @@ public sealed class WindowInputTests
         session.Host.RunFrames(5);
         Assert.Equal(frozenAt, session.Host.Time.FrameCount);
 
+        // A running host shows each frame when it draws the next; a paused one draws none, so its last is shown at once.
+        Assert.False(session.Backend.FramePending);
+
         Xdotool.Run("windowfocus", "--sync", session.WindowId);
         session.RunUntil(() => !session.Host.Application.IsPaused, "resumed after regaining the focus");
         session.Host.RunFrames(3);
         Assert.True(session.Host.Time.FrameCount > frozenAt);
+        Assert.True(session.Backend.FramePending);
     }
 }

@@ -6,7 +6,7 @@ namespace Tarnvale.Framework.Tests.HotUpdate;
 
 /// <summary>
 /// A loopback static file server with "Range" support that can misbehave on purpose: cut every answer after
-/// a number of body bytes, answer a fixed status for a path, or flip a byte of a path's body.
+/// a number of body bytes, ignore "Range", answer a fixed status for a path, or flip a byte of a path's body.
 /// </summary>
 internal sealed class ContentServer : IDisposable
 {
@@ -29,6 +29,9 @@ internal sealed class ContentServer : IDisposable
 
     /// <summary>Body bytes sent before the connection is dropped; 0 sends everything.</summary>
     public int CutAfter { get; set; }
+
+    /// <summary>Answers every request with the whole file and 200, as a server without range support does.</summary>
+    public bool IgnoreRange { get; set; }
 
     /// <summary>Paths (relative to the root) answered with a status instead of the file.</summary>
     public ConcurrentDictionary<string, int> Status { get; } = new();
@@ -103,7 +106,7 @@ internal sealed class ContentServer : IDisposable
             }
 
             long start = 0;
-            if (range is not null && range.StartsWith("bytes=", StringComparison.Ordinal))
+            if (!IgnoreRange && range is not null && range.StartsWith("bytes=", StringComparison.Ordinal))
             {
                 start = long.Parse(range[6..].Split('-')[0], System.Globalization.CultureInfo.InvariantCulture);
                 if (start >= data.Length)

@@ -132,6 +132,28 @@ public sealed class HotUpdateFlowTests : HotUpdateTestBase
         Assert.Equal(["bytes=10000-"], Server.Requests.Where(r => r.Path.EndsWith("sub/b.bytes", StringComparison.Ordinal)).Select(r => r.Range));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AServerThatIgnoresRangeForAResumedPartRestartsThePartAndInstallsTheVerifiedBytes(bool partIsJunk)
+    {
+        WriteDevice("v1", V1);
+        WriteContent(ServerRoot, "v2", V2());
+        Server.IgnoreRange = true;
+        var staging = new StagingArea(Utils.DataPath!);
+        Directory.CreateDirectory(staging.Folder);
+        byte[] b = V2()["sub/b.bytes"];
+        File.WriteAllBytes(staging.PartPath(Md5(b)), partIsJunk ? Bytes(10_000, 9) : b[..10_000]);
+
+        Assert.True(RunPass());
+
+        Assert.True(Updater.isUpdateComplete, Updater.failReason);
+        Assert.False(Updater.isUpdateFailed);
+        Assert.Equal(b, File.ReadAllBytes(Path.Combine(DeviceMain, "sub", "b.bytes")));
+        Assert.Equal(["bytes=10000-"], Server.Requests.Where(r => r.Path.EndsWith("sub/b.bytes", StringComparison.Ordinal)).Select(r => r.Range));
+        Assert.Equal(Updater.totalBytes, Updater.downloadedBytes);
+    }
+
     [Fact]
     public void ACorruptedFileIsNeverInstalledAndTheFailureIsReported()
     {
@@ -199,6 +221,27 @@ public sealed class HotUpdateFlowTests : HotUpdateTestBase
         Assert.Contains("存储空间不足", Updater.failReason, StringComparison.Ordinal);
         Assert.Equal(0, Server.CountOf($"{Platform}/media/main/sub/b.bytes"));
         AssertDeviceStillAt("v1");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BytesAlreadyStagedAreLeftOutOfTheSpaceTheUpdateNeeds(bool verified)
+    {
+        WriteDevice("v1", V1);
+        WriteContent(ServerRoot, "v2", V2());
+        var staging = new StagingArea(Utils.DataPath!);
+        Directory.CreateDirectory(staging.Folder);
+        byte[] b = V2()["sub/b.bytes"];
+        File.WriteAllBytes(verified ? staging.VerifiedPath(Md5(b)) : staging.PartPath(Md5(b)), verified ? b : b[..59_000]);
+
+        // Enough for the small files and the last kilobyte of the large one (plus the margin), not for all of it.
+        HotUpdateManager.FreeSpace = _ => (1 << 20) + 5000;
+
+        Assert.True(RunPass());
+
+        Assert.True(Updater.isUpdateComplete, Updater.failReason);
+        Assert.Equal(b, File.ReadAllBytes(Path.Combine(DeviceMain, "sub", "b.bytes")));
     }
 
     [Fact]
