@@ -70,6 +70,20 @@ internal sealed class SampleBattle : IDisposable
     public (double frameMs, double scriptMs) Split(int frames = 300) =>
         (Host.Profiler.AverageFrameMs(frames), Host.Profiler.AverageMs(_scriptsSection, frames));
 
+    /// <summary>Each profiler section's mean over the last frames, one "name ms" line each, children indented.</summary>
+    public string Sections(int frames = 300)
+    {
+        FrameProfiler p = Host.Profiler;
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; i < p.SectionCount; i++)
+        {
+            text.Append(p.ParentOf(i) >= 0 ? "//     " : "//   ").Append(p.NameOf(i)).Append(' ')
+                .AppendLine(p.AverageMs(i, frames).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return text.ToString();
+    }
+
     public void Dispose()
     {
         Battle.Dispose();

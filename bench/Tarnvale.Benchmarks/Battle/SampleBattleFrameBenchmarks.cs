@@ -26,6 +26,7 @@ public class SampleBattleFrameBenchmarks
         (double frame, double scripts) = _game.Split();
         Console.WriteLine(FormattableString.Invariant(
             $"// {Mode}: {_game.MonsterCount} monsters, {_game.ShotCount} shots; last 300 frames {frame:0.000} ms, scripts {scripts:0.000} ms ({scripts / frame:P0}), rest {frame - scripts:0.000} ms"));
+        Console.Write(_game.Sections());
         _game.Dispose();
     }
 

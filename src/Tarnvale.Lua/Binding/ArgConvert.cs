@@ -48,6 +48,15 @@ internal static unsafe class ArgConvert
             : throw Mismatch(l, idx, "boolean");
     }
 
+    // Scripts pass the same short strings to bound calls over and over (template paths, animation, sound and
+    // setting names): a small cache per thread hands back the .NET string made the first time, so a warm call
+    // allocates nothing. A slot holds the string's UTF-8 bytes, compared in full before it is reused.
+    private const int CachedMaxBytes = 128;
+    private const int CacheSlots = 512;
+
+    [ThreadStatic]
+    private static CachedString[]? _strings;
+
     /// <summary>A string argument; numbers convert, nil is null.</summary>
     public static string? ToStr(nint l, int idx)
     {
@@ -56,8 +65,31 @@ internal static unsafe class ArgConvert
         {
             return null;
         }
-        return LuaStrings.Read(l, idx) ?? throw Mismatch(l, idx, "string");
+
+        ReadOnlySpan<byte> bytes = LuaStrings.Span(l, idx, out bool ok);
+        if (!ok)
+        {
+            throw Mismatch(l, idx, "string");
+        }
+
+        return bytes.Length <= CachedMaxBytes ? Cached(bytes) : System.Text.Encoding.UTF8.GetString(bytes);
     }
+
+    private static string Cached(ReadOnlySpan<byte> bytes)
+    {
+        CachedString[] slots = _strings ??= new CachedString[CacheSlots];
+        var hash = default(HashCode);
+        hash.AddBytes(bytes);
+        ref CachedString slot = ref slots[hash.ToHashCode() & (CacheSlots - 1)];
+        if (slot.Text is null || !bytes.SequenceEqual(slot.Bytes))
+        {
+            slot = new CachedString(bytes.ToArray(), System.Text.Encoding.UTF8.GetString(bytes));
+        }
+
+        return slot.Text;
+    }
+
+    private readonly record struct CachedString(byte[] Bytes, string Text);
 
     /// <summary>A byte[] argument from a Lua string, embedded zeros intact; nil is null.</summary>
     public static byte[]? ToBytes(nint l, int idx)
