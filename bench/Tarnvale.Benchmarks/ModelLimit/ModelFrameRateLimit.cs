@@ -14,17 +14,19 @@ namespace Tarnvale.Benchmarks.ModelLimit;
 /// sword, a quarter skeletons with a helmet, a quarter orcs with an axe and a shield) and the arrows, loaded from
 /// the sample's model files with raylib's own loader and drawn with its model calls from the battle camera. It is
 /// the limit to set beside the game's window frame rate for the same numbers; the best of the rounds is printed.
+/// With <c>--upload 1</c> every monster body has buffers of its own whose vertex positions are sent again each
+/// frame, as a mesh posed on the CPU must be.
 /// <code>
-/// dotnet run -c Release --project bench/Tarnvale.Benchmarks/ModelLimit/ModelFrameRateLimit.csproj -- [--monsters 300] [--bolts 200] [--frames 300] [--rounds 3]
+/// dotnet run -c Release --project bench/Tarnvale.Benchmarks/ModelLimit/ModelFrameRateLimit.csproj -- [--monsters 300] [--bolts 200] [--frames 300] [--rounds 3] [--upload 0|1]
 /// </code>
 /// </summary>
 public static class ModelFrameRateLimit
 {
-    private const string Usage = "usage: tarnvale-model-frame-rate [--monsters N] [--bolts N] [--frames N] [--rounds N]";
+    private const string Usage = "usage: tarnvale-model-frame-rate [--monsters N] [--bolts N] [--frames N] [--rounds N] [--upload 0|1]";
 
     public static int Main(string[] args)
     {
-        (int monsters, int bolts, int frames, int rounds) = (300, 200, 300, 3);
+        (int monsters, int bolts, int frames, int rounds, bool upload) = (300, 200, 300, 3, false);
         for (int i = 0; i < args.Length; i += 2)
         {
             if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value > 100_000)
@@ -39,6 +41,7 @@ public static class ModelFrameRateLimit
                 case "--bolts": bolts = value; break;
                 case "--frames": frames = Math.Max(1, value); break;
                 case "--rounds": rounds = Math.Max(1, value); break;
+                case "--upload": upload = value != 0; break;
                 default:
                     Console.Error.WriteLine($"unknown option '{args[i]}'; {Usage}");
                     return 2;
@@ -50,7 +53,7 @@ public static class ModelFrameRateLimit
         RaylibApi.InitWindow(540, 960, "model frame-rate limit");
         try
         {
-            return Run(models, monsters, bolts, frames, rounds);
+            return Run(models, monsters, bolts, frames, rounds, upload);
         }
         finally
         {
@@ -58,8 +61,9 @@ public static class ModelFrameRateLimit
         }
     }
 
-    private static int Run(string folder, int monsters, int bolts, int frames, int rounds)
+    private static unsafe int Run(string folder, int monsters, int bolts, int frames, int rounds, bool upload)
     {
+        var owned = new List<Model>();
         var loaded = new Dictionary<string, Model>();
         Model Load(string name)
         {
@@ -88,7 +92,14 @@ public static class ModelFrameRateLimit
                 : ["Monster_Orc", "Weapon_Axe", "Shield_Round"];
             foreach (string part in parts)
             {
-                items.Add((Load(part), at, heading));
+                Model model = Load(part);
+                if (upload && part.StartsWith("Monster_", StringComparison.Ordinal))
+                {
+                    model = RaylibApi.LoadModel(Path.Combine(folder, part + ".glb"));
+                    owned.Add(model);
+                }
+
+                items.Add((model, at, heading));
             }
         }
 
@@ -105,6 +116,15 @@ public static class ModelFrameRateLimit
             var watch = Stopwatch.StartNew();
             for (int f = 0; f < frames; f++)
             {
+                foreach (Model body in owned)
+                {
+                    for (int m = 0; m < body.MeshCount; m++)
+                    {
+                        Mesh mesh = body.Meshes[m];
+                        RaylibApi.UpdateMeshBuffer(mesh, 0, mesh.Vertices, mesh.VertexCount * 3 * sizeof(float), 0);
+                    }
+                }
+
                 RaylibApi.BeginDrawing();
                 RaylibApi.ClearBackground(new Color(40, 48, 40, 255));
                 RaylibApi.BeginMode3D(camera);
@@ -125,16 +145,13 @@ public static class ModelFrameRateLimit
         {
             for (int m = 0; m < model.MeshCount; m++)
             {
-                unsafe
-                {
-                    triangles += model.Meshes[m].TriangleCount;
-                }
+                triangles += model.Meshes[m].TriangleCount;
             }
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{monsters} monsters, {bolts} arrows, hero and arena: {items.Count} models, {triangles} triangles a frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{monsters} monsters, {bolts} arrows, hero and arena: {items.Count} models, {triangles} triangles a frame{(upload ? ", monster vertices sent each frame" : "")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raylib models:       {best,8:0.0} fps ({1000.0 / best:0.00} ms)"));
-        foreach (Model m in loaded.Values)
+        foreach (Model m in loaded.Values.Concat(owned))
         {
             RaylibApi.UnloadModel(m);
         }

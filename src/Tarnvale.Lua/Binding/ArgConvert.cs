@@ -210,7 +210,11 @@ internal static unsafe class ArgConvert
     }
 
     /// <summary>Any value, as <see cref="LuaValues.ReadObject"/> reads it.</summary>
-    public static object? ToAny(LuaRuntime rt, nint l, int idx) => LuaValues.ReadObject(rt, l, idx);
+    /// <remarks>A struct comes in a box of its own: the one a script holds is recycled once the script lets go of it.</remarks>
+    public static object? ToAny(LuaRuntime rt, nint l, int idx) => System.Runtime.CompilerServices.RuntimeHelpers.GetObjectValue(LuaValues.ReadObject(rt, l, idx));
+
+    /// <summary>The object itself, a struct's box included, for a member set that changes the script's value in place.</summary>
+    public static object? ToBox(LuaRuntime rt, nint l, int idx) => LuaValues.ReadObject(rt, l, idx);
 
     /// <summary>A bound object of type <typeparamref name="T"/>; nil is default.</summary>
     public static T? ToObject<T>(LuaRuntime rt, nint l, int idx)
@@ -300,6 +304,10 @@ internal static unsafe class ArgConvert
 
     /// <summary>Pushes any other result.</summary>
     public static void PushAny(LuaRuntime rt, nint l, object? value) => LuaValues.PushObject(rt, l, value);
+
+    /// <summary>Pushes a struct result in a box the runtime recycles once the script let go of the value.</summary>
+    public static void PushValue<T>(LuaRuntime rt, nint l, T value)
+        where T : struct => rt.Objects.PushValue(l, value);
 
     /// <summary>The Lua type of an argument, for messages.</summary>
     public static string Describe(LuaRuntime rt, nint l, int idx) =>
