@@ -50,7 +50,7 @@ internal static unsafe class ArgConvert
 
     // Scripts pass the same short strings to bound calls over and over (template paths, animation, sound and
     // setting names): a small cache per thread hands back the .NET string made the first time, so a warm call
-    // allocates nothing. A slot holds the string's UTF-8 bytes, compared in full before it is reused.
+    // allocates nothing. A slot holds the string's UTF-8 bytes, compared in full before its string is handed out.
     private const int CachedMaxBytes = 128;
     private const int CacheSlots = 512;
 
@@ -80,13 +80,24 @@ internal static unsafe class ArgConvert
         CachedString[] slots = _strings ??= new CachedString[CacheSlots];
         var hash = default(HashCode);
         hash.AddBytes(bytes);
-        ref CachedString slot = ref slots[hash.ToHashCode() & (CacheSlots - 1)];
-        if (slot.Text is null || !bytes.SequenceEqual(slot.Bytes))
+        // Two slots a hash (the newer first), so two strings used by turns that share a slot do not evict each other.
+        int i = hash.ToHashCode() & (CacheSlots - 1);
+        ref CachedString first = ref slots[i];
+        if (first.Text is not null && bytes.SequenceEqual(first.Bytes))
         {
-            slot = new CachedString(bytes.ToArray(), System.Text.Encoding.UTF8.GetString(bytes));
+            return first.Text;
         }
 
-        return slot.Text;
+        ref CachedString second = ref slots[i ^ 1];
+        if (second.Text is not null && bytes.SequenceEqual(second.Bytes))
+        {
+            (first, second) = (second, first);
+            return first.Text;
+        }
+
+        second = first;
+        first = new CachedString(bytes.ToArray(), System.Text.Encoding.UTF8.GetString(bytes));
+        return first.Text;
     }
 
     private readonly record struct CachedString(byte[] Bytes, string Text);

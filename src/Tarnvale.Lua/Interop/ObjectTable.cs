@@ -11,6 +11,7 @@ namespace Tarnvale.Lua.Interop;
 internal sealed unsafe class ObjectTable
 {
     private const int Magic = 0x5456_4C55;
+    private const int LuaGcStep = 5;
 
     private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<int> _free = new();
@@ -25,6 +26,14 @@ internal sealed unsafe class ObjectTable
     private const int MaxSpareBoxes = 4096;
     private readonly Dictionary<Type, Stack<object>> _spareBoxes = [];
     private bool[] _recycled = new bool[64];
+
+    // Such boxes Lua still holds. The collector paces itself by Lua's own allocations, which a script that makes
+    // little garbage rarely reaches, so boxes would wait for a cycle thousands of frames long; while many are held,
+    // pushes nudge it along (a step of GcStepKilobytes every GcStepPushes).
+    private const int GcStepPushes = 32;
+    private const int GcStepKilobytes = 64;
+    private int _boxesHeld;
+    private int _pushesSinceStep;
     private int _next = 1;
     private int _cacheRef;
 
@@ -100,6 +109,12 @@ internal sealed unsafe class ObjectTable
     public void PushValue<T>(nint l, T value)
         where T : struct
     {
+        if (_boxesHeld > MaxSpareBoxes / 2 && ++_pushesSinceStep >= GcStepPushes)
+        {
+            _pushesSinceStep = 0;
+            LuaNative.lua_gc(l, LuaGcStep, GcStepKilobytes);
+        }
+
         object box;
         if (_spareBoxes.TryGetValue(typeof(T), out Stack<object>? spare) && spare.Count > 0)
         {
@@ -117,6 +132,7 @@ internal sealed unsafe class ObjectTable
         if (p != null && p[0] == Magic)
         {
             _recycled[p[1]] = true;
+            _boxesHeld++;
         }
 
     }
@@ -155,6 +171,7 @@ internal sealed unsafe class ObjectTable
         else if (obj != null && _recycled[slot])
         {
             _recycled[slot] = false;
+            _boxesHeld--;
             Type type = obj.GetType();
             if (!_spareBoxes.TryGetValue(type, out Stack<object>? spare))
             {
