@@ -27,8 +27,11 @@ internal sealed class SampleBattle : IDisposable
     private readonly BenchHost _bench;
     private readonly int _scriptsSection;
 
-    /// <summary>Boots the game and plays into the battle; <paramref name="warmFrames"/> battle frames run before it returns.</summary>
-    public SampleBattle(int monsters, int bolts, int warmFrames = 300)
+    /// <summary>
+    /// Boots the game and plays into the battle; <paramref name="warmFrames"/> battle frames run before it returns (50 s
+    /// of play: the scripts' spare arrows and rocks and the runtime's spare boxes have grown to what the room uses).
+    /// </summary>
+    public SampleBattle(int monsters, int bolts, int warmFrames = 1500)
     {
         string folder = BenchHost.NewFolder();
         Directory.CreateDirectory(folder);
