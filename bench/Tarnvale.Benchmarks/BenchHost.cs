@@ -9,12 +9,12 @@ namespace Tarnvale.Benchmarks;
 /// </summary>
 internal sealed class BenchHost : IDisposable
 {
-    public BenchHost(float fixedStep, string? folder = null, string? packagePath = null)
+    public BenchHost(float fixedStep, string? folder = null, string? packagePath = null, Engine.Input.InputScript? input = null)
     {
         Folder = folder ?? NewFolder();
         Directory.CreateDirectory(Folder);
         Host = new EngineHost(
-            new EngineOptions { DataPath = Folder, PackagePath = packagePath ?? Folder, FixedTimeStep = fixedStep },
+            new EngineOptions { DataPath = Folder, PackagePath = packagePath ?? Folder, FixedTimeStep = fixedStep, InputScript = input },
             new HeadlessBackend());
     }
 
@@ -28,7 +28,7 @@ internal sealed class BenchHost : IDisposable
     /// A host on a package built from <paramref name="content"/> by the content builder, as the game's content is
     /// built; the package sits in the host's folder.
     /// </summary>
-    public static BenchHost FromContent(string content, float fixedStep, string? folder = null)
+    public static BenchHost FromContent(string content, float fixedStep, string? folder = null, Engine.Input.InputScript? input = null)
     {
         folder ??= NewFolder();
         string package = Path.Combine(folder, "package");
@@ -38,7 +38,7 @@ internal sealed class BenchHost : IDisposable
             throw new InvalidOperationException("The benchmark content does not build: " + string.Join("; ", built.Errors));
         }
 
-        return new BenchHost(fixedStep, folder, package);
+        return new BenchHost(fixedStep, folder, package, input);
     }
 
     /// <summary>A fresh temporary folder path, for set-ups that must fill it before the host exists.</summary>

@@ -265,6 +265,12 @@ internal static class InvokerEmitter
         {
             return Do("PushBytes", call);
         }
+        if (t is INamedTypeSymbol { IsValueType: true, IsRefLikeType: false, TypeKind: TypeKind.Struct } v
+            && v.OriginalDefinition.SpecialType != SpecialType.System_Nullable_T)
+        {
+            // Structs go in a recycled box, so one handed to a script every frame allocates nothing once warm.
+            return Indent + Conv + ".PushValue<" + TypeName(t) + ">(rt, l, " + call + ");\n" + Indent + "return 1;\n";
+        }
         return Indent + Conv + ".PushAny(rt, l, " + call + ");\n" + Indent + "return 1;\n";
     }
 

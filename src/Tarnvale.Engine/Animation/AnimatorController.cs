@@ -29,7 +29,19 @@ public sealed class AnimatorController : RecordAsset
     }
 
     /// <summary>The state of a name, or null.</summary>
-    public AnimatorState? FindState(string name) => states.Find(s => s.name == name);
+    public AnimatorState? FindState(string name)
+    {
+        // A loop, not a predicate: scripts ask for a state every frame, and a capturing lambda allocates each call.
+        for (int i = 0; i < states.Count; i++)
+        {
+            if (states[i].name == name)
+            {
+                return states[i];
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The state entered first, or null without states.</summary>
     public AnimatorState? DefaultState => (defaultState.Length > 0 ? FindState(defaultState) : null) ?? (states.Count > 0 ? states[0] : null);

@@ -28,7 +28,17 @@ public sealed class ClipPlayer : Component, IUpdateHandler
     /// <summary>Plays a clip from its start, stopping the one before; false (and a log line) when no clip has the name.</summary>
     public bool Play(string name)
     {
-        AnimationClip? clip = clips.Find(c => c is not null && c.Name == name);
+        AnimationClip? clip = null;
+        // A loop, not a predicate: a capturing lambda would allocate on every play.
+        foreach (AnimationClip? c in clips)
+        {
+            if (c is not null && c.Name == name)
+            {
+                clip = c;
+                break;
+            }
+        }
+
         if (clip is null)
         {
             EngineLog.Warning($"Clip player on '{Name}' has no clip '{name}'.");

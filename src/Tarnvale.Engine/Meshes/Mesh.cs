@@ -33,6 +33,7 @@ public sealed class Mesh : Asset
     private Matrix4x4[] _bindPoses = [];
     private int[] _indices = [];
     private SubMesh[] _subMeshes = [];
+    private SkinnedMeshRenderer? _pendingPose;
 
     /// <summary>Creates an empty mesh.</summary>
     public Mesh(string name = "Mesh")
@@ -41,10 +42,26 @@ public sealed class Mesh : Asset
     }
 
     /// <summary>Vertex positions in the mesh's own space.</summary>
-    public Vector3[] Vertices { get => _vertices; set => Set(ref _vertices, value); }
+    public Vector3[] Vertices
+    {
+        get
+        {
+            EnsurePosed();
+            return _vertices;
+        }
+        set => Set(ref _vertices, value);
+    }
 
     /// <summary>Unit normals, one per vertex, or empty (the lit shaders then use <see cref="RecalculateNormals"/>' result when asked).</summary>
-    public Vector3[] Normals { get => _normals; set => Set(ref _normals, value); }
+    public Vector3[] Normals
+    {
+        get
+        {
+            EnsurePosed();
+            return _normals;
+        }
+        set => Set(ref _normals, value);
+    }
 
     /// <summary>Texture coordinates, one per vertex, or empty; (0, 0) is the image's top-left, v grows downwards (as glTF and the UI).</summary>
     public Vector2[] Uv { get => _uv; set => Set(ref _uv, value); }
@@ -112,11 +129,12 @@ public sealed class Mesh : Asset
     public void MarkChanged() => Version++;
 
     /// <summary>Sets <see cref="Bounds"/> to the box around the vertices.</summary>
-    public void RecalculateBounds() => Bounds = Bounds.FromPoints(_vertices);
+    public void RecalculateBounds() => Bounds = Bounds.FromPoints(Vertices);
 
     /// <summary>Sets smooth normals from the triangles (each vertex the normalised sum of its faces' normals).</summary>
     public void RecalculateNormals()
     {
+        EnsurePosed();
         var normals = new Vector3[_vertices.Length];
         for (int i = 0; i + 2 < _indices.Length; i += 3)
         {
@@ -214,6 +232,8 @@ public sealed class Mesh : Asset
     /// <summary>Makes this mesh a copy of another (arrays copied).</summary>
     public void CopyFrom(Mesh source)
     {
+        source.EnsurePosed();
+        _pendingPose = null;
         _vertices = (Vector3[])source._vertices.Clone();
         _normals = (Vector3[])source._normals.Clone();
         _uv = (Vector2[])source._uv.Clone();
@@ -231,6 +251,7 @@ public sealed class Mesh : Asset
     /// <inheritdoc />
     protected override void OnRelease()
     {
+        _pendingPose = null;
         _vertices = [];
         _normals = [];
         _uv = [];
@@ -243,8 +264,25 @@ public sealed class Mesh : Asset
         MarkChanged();
     }
 
+    /// <summary>
+    /// A skinned renderer's own mesh is posed when its vertices are first read after the pose changed (by the
+    /// window's upload, a bake or a test), not when the pose is taken: a frame nobody draws (headless) skips the
+    /// vertex pass. The renderer keeps the bone matrices of the pose it took until then.
+    /// </summary>
+    internal void SetPendingPose(SkinnedMeshRenderer? renderer) => _pendingPose = renderer;
+
+    private void EnsurePosed()
+    {
+        if (_pendingPose is { } renderer)
+        {
+            _pendingPose = null;
+            renderer.ApplyPose(this, _vertices, _normals);
+        }
+    }
+
     private void Set<T>(ref T[] field, T[] value)
     {
+        EnsurePosed();
         field = value ?? [];
         MarkChanged();
     }

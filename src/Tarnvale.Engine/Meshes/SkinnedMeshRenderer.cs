@@ -6,9 +6,9 @@ using Tarnvale.Engine.Scene;
 namespace Tarnvale.Engine.Meshes;
 
 /// <summary>
-/// Draws a mesh bent by bones: every frame, before the cameras' views are built, the shared mesh's vertices
-/// are moved by up to four weighted bones each (on the CPU) into a mesh of this renderer's own, in the
-/// renderer's local space. Bone i is <see cref="bones"/>[i]; the mesh's bind pose i says where the vertex sat
+/// Draws a mesh bent by bones: every frame, before the cameras' views are built, the pose is taken (the bone
+/// matrices and a box around it), and the shared mesh's vertices are moved by up to four weighted bones each (on
+/// the CPU) into a mesh of this renderer's own, in the renderer's local space, when that mesh is next read. Bone i is <see cref="bones"/>[i]; the mesh's bind pose i says where the vertex sat
 /// relative to that bone. Animation clips move the bone nodes; <see cref="BakeMesh"/> freezes the current pose.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
@@ -104,9 +104,20 @@ public sealed class SkinnedMeshRenderer : Renderer
             return false;
         }
 
-        _skinned.Bounds = _skinning.Apply(mesh, _skinned.Vertices, _skinned.Normals);
+        // The vertices follow when they are first read (Mesh.EnsurePosed); culling needs only the box.
+        _skinned.Bounds = _skinning.PoseBounds(mesh);
         _skinned.MarkChanged();
+        _skinned.SetPendingPose(this);
         return true;
+    }
+
+    /// <summary>Moves the vertices of this renderer's own mesh by the bones of the last pose taken.</summary>
+    internal void ApplyPose(Mesh target, Vector3[] positions, Vector3[] normals)
+    {
+        if (ReferenceEquals(target, _skinned) && SharedMesh is { } mesh && mesh.VertexCount == positions.Length)
+        {
+            _skinning.Apply(mesh, positions, normals);
+        }
     }
 
     /// <inheritdoc />

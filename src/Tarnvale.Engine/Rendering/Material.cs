@@ -35,6 +35,8 @@ public sealed class Material
     private readonly List<(string Name, float Value)> _floats = [];
     private readonly List<(string Name, Texture? Value)> _textures = [];
     private string _shaderName;
+    private Shader? _foundShader;
+    private string? _foundFor;
     private int _renderQueue = -1;
     private CullMode? _cull;
 
@@ -86,8 +88,17 @@ public sealed class Material
     {
         get
         {
+            // The draw-item sort asks for every comparison: the name's shader is kept until the name changes
+            // (the engine's shaders are a fixed set).
+            if (_foundShader is not null && ReferenceEquals(_foundFor, _shaderName))
+            {
+                return _foundShader;
+            }
+
             if (Shader.Find(_shaderName) is { } found)
             {
+                _foundShader = found;
+                _foundFor = _shaderName;
                 return found;
             }
 

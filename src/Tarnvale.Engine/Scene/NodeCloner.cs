@@ -87,6 +87,7 @@ public static class NodeCloner
             SceneNode childCopy = CopyTree(children[i].Node, map);
             childCopy.Transform.ParentInternal = node.Transform;
             node.Transform.ChildrenInternal.Add(childCopy.Transform);
+            Transform.CountRects(node.Transform, childCopy.Transform.RectsInSubtree);
         }
 
         return node;

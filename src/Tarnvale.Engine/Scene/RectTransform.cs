@@ -11,6 +11,12 @@ namespace Tarnvale.Engine.Scene;
 /// </summary>
 public sealed class RectTransform : Transform
 {
+    /// <summary>Creates a rect transform (counted in its subtree's rects).</summary>
+    public RectTransform()
+    {
+        RectsInSubtree = 1;
+    }
+
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
     private Vector2 _pivot = new(0.5f, 0.5f);

@@ -165,6 +165,7 @@ public sealed partial class SceneNode
         {
             Transform.ParentInternal = parent;
             parent.ChildrenInternal.Add(Transform);
+            Transform.CountRects(parent, Transform.RectsInSubtree);
         }
         else
         {
@@ -212,6 +213,7 @@ public sealed partial class SceneNode
         {
             oldParent.ChildrenInternal.Remove(Transform);
             Transform.ParentInternal = null;
+            Transform.CountRects(oldParent, -Transform.RectsInSubtree);
         }
         else
         {

@@ -28,6 +28,12 @@ public partial class Transform : Component
     /// </summary>
     internal int SubtreeVersion;
 
+    /// <summary>
+    /// The rect transforms in this subtree, this one included. A subtree without any needs no second walk when it
+    /// is marked moved while its world matrices are still stale (see <see cref="MarkWorldDirty"/>).
+    /// </summary>
+    internal int RectsInSubtree;
+
     /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => ParentInternal;
 
@@ -171,7 +177,10 @@ public partial class Transform : Component
             Physics.Collider.TransformMoved(FirstCollider);
         }
 
-        if (_worldDirty && ChildrenInternal.Count == 0)
+        // Stale already: nothing read a world matrix here since the last mark, so none below was read either (a
+        // read refreshes every ancestor first) and all of them are stale and their colliders queued. Only rect
+        // transforms count each parent change (layout compares it), so their subtrees are walked again.
+        if (_worldDirty && (ChildrenInternal.Count == 0 || RectsInSubtree == 0))
         {
             return;
         }
@@ -192,6 +201,20 @@ public partial class Transform : Component
         }
     }
 
+    /// <summary>Adds <paramref name="delta"/> rect transforms to the counts of <paramref name="from"/> and every ancestor.</summary>
+    internal static void CountRects(Transform? from, int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+
+        for (Transform? t = from; t is not null; t = t.ParentInternal)
+        {
+            t.RectsInSubtree += delta;
+        }
+    }
+
     /// <summary>Called when an ancestor moved or resized.</summary>
     protected virtual void OnParentChanged() => MarkWorldDirty();
 
@@ -201,7 +224,9 @@ public partial class Transform : Component
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;
-        _worldDirty = true;
+        // A full mark, so the children's matrices are stale too whatever they were.
+        _worldDirty = false;
+        MarkWorldDirty();
         MarkSubtreeChanged();
     }
 }

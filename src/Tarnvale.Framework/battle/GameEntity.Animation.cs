@@ -49,6 +49,13 @@ public partial class GameEntity
             return;
         }
 
+        // Scripts ask for the running animation every frame; asking again changes nothing, and re-enabling the
+        // animator each time would take it out of the scene's update list and put it back.
+        if (animator.Enabled && a_animate == m_lastAnimate && animator.Speed == speed && animator.GetBool(a_animate))
+        {
+            return;
+        }
+
         animator.Enabled = false;
         animator.SetBool(m_lastAnimate, false);
         m_lastAnimate = a_animate;

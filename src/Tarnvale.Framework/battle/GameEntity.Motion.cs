@@ -80,11 +80,13 @@ public partial class GameEntity
         }
     }
 
+    /// <summary>Places the node; like a new build, the next hit test does not reach back behind the new place.</summary>
     public void InitPosition(float a_x, float a_y, float a_z)
     {
         if (objEntity is not null)
         {
             objEntity.Transform.LocalPosition = new Vector3(a_x, a_y, a_z);
+            m_InitCount = 0;
         }
     }
 

@@ -57,6 +57,9 @@ public partial class GameEntity : IEffectHolder
 
     private bool m_bPositionPending;
     private bool m_bInPool;
+
+    // The holder of the last build, emptied: a pooled entity built again reuses it (its maps keep their room).
+    private EffectHolderCommon? m_spareHolder;
     private GameScene? m_poolOwner;
 
     public GameScene? scene { get; set; }
@@ -145,7 +148,7 @@ public partial class GameEntity : IEffectHolder
         SceneNode node = entity.gameObject!;
         objEntity = node;
         node.SetActive(true);
-        node.Name = string.Concat(a_entityType.ToString(System.Globalization.CultureInfo.InvariantCulture), "_", a_guid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        node.Name = _EntityName(a_entityType, a_guid);
         m_capsule = node.GetComponent<CapsuleCollider>();
         if (!string.IsNullOrEmpty(modPrefab))
         {
@@ -170,7 +173,8 @@ public partial class GameEntity : IEffectHolder
             m_mode = m_modEntity.Transform.Find("mode")?.Node;
         }
 
-        m_effectHolder = new EffectHolderCommon();
+        m_effectHolder = m_spareHolder ?? new EffectHolderCommon();
+        m_spareHolder = null;
         m_effectHolder.Initialize(a_scene, node);
         m_head = Utility.FindChild(node.Transform, EffectHolderCommon.HeadPoint)?.Node;
         m_bTransformDirty = false;
@@ -207,6 +211,7 @@ public partial class GameEntity : IEffectHolder
         RemoveAllAnimationCall();
         ClearActionLister();
         m_effectHolder?.ClearEffects();
+        m_spareHolder = m_effectHolder;
         m_effectHolder = null;
         _Release(ref m_modAsset);
         _Release(ref m_asset);
@@ -222,6 +227,16 @@ public partial class GameEntity : IEffectHolder
         m_bTransformDirty = false;
         isInit = false;
         return true;
+    }
+
+    // "type_guid", the name hit tests report; built in one string, as bullets are built many times a second.
+    private static string _EntityName(int a_entityType, int a_guid)
+    {
+        Span<char> buffer = stackalloc char[24];
+        a_entityType.TryFormat(buffer, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        buffer[n++] = '_';
+        a_guid.TryFormat(buffer[n..], out int m, default, System.Globalization.CultureInfo.InvariantCulture);
+        return new string(buffer[..(n + m)]);
     }
 
     /// <summary>Returns the entity to the pool it came from, once: clearing it again does not hand it out twice.</summary>

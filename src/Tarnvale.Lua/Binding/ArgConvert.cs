@@ -48,6 +48,15 @@ internal static unsafe class ArgConvert
             : throw Mismatch(l, idx, "boolean");
     }
 
+    // Scripts pass the same short strings to bound calls over and over (template paths, animation, sound and
+    // setting names): a small cache per thread hands back the .NET string made the first time, so a warm call
+    // allocates nothing. A slot holds the string's UTF-8 bytes, compared in full before its string is handed out.
+    private const int CachedMaxBytes = 128;
+    private const int CacheSlots = 512;
+
+    [ThreadStatic]
+    private static CachedString[]? _strings;
+
     /// <summary>A string argument; numbers convert, nil is null.</summary>
     public static string? ToStr(nint l, int idx)
     {
@@ -56,8 +65,42 @@ internal static unsafe class ArgConvert
         {
             return null;
         }
-        return LuaStrings.Read(l, idx) ?? throw Mismatch(l, idx, "string");
+
+        ReadOnlySpan<byte> bytes = LuaStrings.Span(l, idx, out bool ok);
+        if (!ok)
+        {
+            throw Mismatch(l, idx, "string");
+        }
+
+        return bytes.Length <= CachedMaxBytes ? Cached(bytes) : System.Text.Encoding.UTF8.GetString(bytes);
     }
+
+    private static string Cached(ReadOnlySpan<byte> bytes)
+    {
+        CachedString[] slots = _strings ??= new CachedString[CacheSlots];
+        var hash = default(HashCode);
+        hash.AddBytes(bytes);
+        // Two slots a hash (the newer first), so two strings used by turns that share a slot do not evict each other.
+        int i = hash.ToHashCode() & (CacheSlots - 1);
+        ref CachedString first = ref slots[i];
+        if (first.Text is not null && bytes.SequenceEqual(first.Bytes))
+        {
+            return first.Text;
+        }
+
+        ref CachedString second = ref slots[i ^ 1];
+        if (second.Text is not null && bytes.SequenceEqual(second.Bytes))
+        {
+            (first, second) = (second, first);
+            return first.Text;
+        }
+
+        second = first;
+        first = new CachedString(bytes.ToArray(), System.Text.Encoding.UTF8.GetString(bytes));
+        return first.Text;
+    }
+
+    private readonly record struct CachedString(byte[] Bytes, string Text);
 
     /// <summary>A byte[] argument from a Lua string, embedded zeros intact; nil is null.</summary>
     public static byte[]? ToBytes(nint l, int idx)
@@ -178,7 +221,11 @@ internal static unsafe class ArgConvert
     }
 
     /// <summary>Any value, as <see cref="LuaValues.ReadObject"/> reads it.</summary>
-    public static object? ToAny(LuaRuntime rt, nint l, int idx) => LuaValues.ReadObject(rt, l, idx);
+    /// <remarks>A struct comes in a box of its own: the one a script holds is recycled once the script lets go of it.</remarks>
+    public static object? ToAny(LuaRuntime rt, nint l, int idx) => System.Runtime.CompilerServices.RuntimeHelpers.GetObjectValue(LuaValues.ReadObject(rt, l, idx));
+
+    /// <summary>The object itself, a struct's box included, for a member set that changes the script's value in place.</summary>
+    public static object? ToBox(LuaRuntime rt, nint l, int idx) => LuaValues.ReadObject(rt, l, idx);
 
     /// <summary>A bound object of type <typeparamref name="T"/>; nil is default.</summary>
     public static T? ToObject<T>(LuaRuntime rt, nint l, int idx)
@@ -268,6 +315,10 @@ internal static unsafe class ArgConvert
 
     /// <summary>Pushes any other result.</summary>
     public static void PushAny(LuaRuntime rt, nint l, object? value) => LuaValues.PushObject(rt, l, value);
+
+    /// <summary>Pushes a struct result in a box the runtime recycles once the script let go of the value.</summary>
+    public static void PushValue<T>(LuaRuntime rt, nint l, T value)
+        where T : struct => rt.Objects.PushValue(l, value);
 
     /// <summary>The Lua type of an argument, for messages.</summary>
     public static string Describe(LuaRuntime rt, nint l, int idx) =>

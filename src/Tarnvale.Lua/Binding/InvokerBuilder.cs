@@ -113,7 +113,7 @@ internal static class InvokerBuilder
         if (!isStatic && owner.IsValueType)
         {
             // A boxed struct is changed in place through reflection; a typed copy would be lost.
-            Expression box = Expression.Call(typeof(ArgConvert).GetMethod(nameof(ArgConvert.ToAny))!, Expression.Constant(rt), L, Expression.Constant(1));
+            Expression box = Expression.Call(typeof(ArgConvert).GetMethod(nameof(ArgConvert.ToBox))!, Expression.Constant(rt), L, Expression.Constant(1));
             Expression set = member is FieldInfo f2
                 ? Expression.Call(Expression.Constant(f2), typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!, box, Expression.Convert(value, typeof(object)))
                 : Expression.Call(Expression.Constant(member), typeof(PropertyInfo).GetMethod(nameof(PropertyInfo.SetValue), [typeof(object), typeof(object)])!, box, Expression.Convert(value, typeof(object)));
@@ -186,6 +186,11 @@ internal static class InvokerBuilder
         if (t.IsPrimitive) { return Do(nameof(ArgConvert.PushInteger), L, Expression.Convert(value, typeof(long))); }
         if (t == typeof(string)) { return Do(nameof(ArgConvert.PushString), L, value); }
         if (t == typeof(byte[])) { return Do(nameof(ArgConvert.PushBytes), L, value); }
+        if (t.IsValueType && !t.IsByRefLike && Nullable.GetUnderlyingType(t) is null)
+        {
+            // Structs (vectors above all) go in a recycled box: one read every frame allocates nothing once warm.
+            return Expression.Block(Expression.Call(typeof(ArgConvert).GetMethod(nameof(ArgConvert.PushValue))!.MakeGenericMethod(t), Expression.Constant(rt), L, value), one);
+        }
         return Do(nameof(ArgConvert.PushAny), Expression.Constant(rt), L, Expression.Convert(value, typeof(object)));
     }
 

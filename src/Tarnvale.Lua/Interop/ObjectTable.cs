@@ -11,6 +11,7 @@ namespace Tarnvale.Lua.Interop;
 internal sealed unsafe class ObjectTable
 {
     private const int Magic = 0x5456_4C55;
+    private const int LuaGcStep = 5;
 
     private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<int> _free = new();
@@ -18,6 +19,21 @@ internal sealed unsafe class ObjectTable
     private Type? _lastAllowed;
     private object?[] _objects = new object?[64];
     private int[] _counts = new int[64];
+
+    // Boxes made by PushValue, per struct type, whose userdata Lua has collected: the next push of that type
+    // writes into one instead of boxing anew. Only such boxes come back (a box C# code handed over may still be
+    // held there); the number kept is bounded, so a burst of values does not pin memory.
+    private const int MaxSpareBoxes = 4096;
+    private readonly Dictionary<Type, Stack<object>> _spareBoxes = [];
+    private bool[] _recycled = new bool[64];
+
+    // Such boxes Lua still holds. The collector paces itself by Lua's own allocations, which a script that makes
+    // little garbage rarely reaches, so boxes would wait for a cycle thousands of frames long; while many are held,
+    // pushes nudge it along (a step of GcStepKilobytes every GcStepPushes).
+    private const int GcStepPushes = 32;
+    private const int GcStepKilobytes = 64;
+    private int _boxesHeld;
+    private int _pushesSinceStep;
     private int _next = 1;
     private int _cacheRef;
 
@@ -89,6 +105,38 @@ internal sealed unsafe class ObjectTable
         }
     }
 
+    /// <summary>Pushes a struct value as userdata, in a recycled box of its type when one is spare.</summary>
+    public void PushValue<T>(nint l, T value)
+        where T : struct
+    {
+        if (_boxesHeld > MaxSpareBoxes / 2 && ++_pushesSinceStep >= GcStepPushes)
+        {
+            _pushesSinceStep = 0;
+            LuaNative.lua_gc(l, LuaGcStep, GcStepKilobytes);
+        }
+
+        object box;
+        if (_spareBoxes.TryGetValue(typeof(T), out Stack<object>? spare) && spare.Count > 0)
+        {
+            box = spare.Pop();
+            System.Runtime.CompilerServices.Unsafe.Unbox<T>(box) = value;
+        }
+        else
+        {
+            box = value;
+        }
+
+        Push(l, box);
+        // Push took a slot for the box (a value type never shares one); mark it as ours to take back.
+        int* p = (int*)LuaNative.lua_touserdata(l, -1);
+        if (p != null && p[0] == Magic)
+        {
+            _recycled[p[1]] = true;
+            _boxesHeld++;
+        }
+
+    }
+
     /// <summary>The object behind the userdata at <paramref name="idx"/>, or null when it is not one of ours.</summary>
     public object? Get(nint l, int idx)
     {
@@ -120,6 +168,21 @@ internal sealed unsafe class ObjectTable
         {
             _ids.Remove(obj);
         }
+        else if (obj != null && _recycled[slot])
+        {
+            _recycled[slot] = false;
+            _boxesHeld--;
+            Type type = obj.GetType();
+            if (!_spareBoxes.TryGetValue(type, out Stack<object>? spare))
+            {
+                _spareBoxes[type] = spare = new Stack<object>();
+            }
+
+            if (spare.Count < MaxSpareBoxes)
+            {
+                spare.Push(obj);
+            }
+        }
         _objects[slot] = null;
         _free.Push(slot);
     }
@@ -138,10 +201,12 @@ internal sealed unsafe class ObjectTable
             {
                 Array.Resize(ref _objects, _objects.Length * 2);
                 Array.Resize(ref _counts, _counts.Length * 2);
+                Array.Resize(ref _recycled, _recycled.Length * 2);
             }
         }
         _objects[slot] = obj;
         _counts[slot] = 0;
+        _recycled[slot] = false;
         return slot;
     }
 }

@@ -66,6 +66,27 @@ public sealed class SkinningTests : IDisposable
     }
 
     [Fact]
+    public void The_pose_box_holds_every_skinned_vertex_before_and_after_they_are_read()
+    {
+        (SkinnedMeshRenderer r, Transform bone0, Transform bone1) = Rig();
+        bone0.LocalPosition = new Vector3(0, 2, 0);
+        bone1.LocalEulerAngles = new Vector3(0, 90, 0);
+        bone1.LocalScale = new Vector3(1, 3, 1);
+        _s.Draw();
+        Mesh drawn = _s.Context.Meshes.GetItems(_s.Context.Meshes.GetPass(0))[0].Mesh;
+        Bounds box = drawn.Bounds;
+
+        // The box was made before any vertex moved; the vertices read now must lie in it.
+        foreach (Vector3 v in drawn.Vertices)
+        {
+            Assert.True(Vector3.Min(v, box.Min - new Vector3(1e-4f)) == box.Min - new Vector3(1e-4f) && Vector3.Max(v, box.Max + new Vector3(1e-4f)) == box.Max + new Vector3(1e-4f), $"{v} lies outside {box.Min}..{box.Max}");
+        }
+
+        AssertNear(new Vector3(0, 2, 1), drawn.Vertices[0]);
+        AssertNear(new Vector3(1, 0, 0), drawn.Vertices[1]);
+    }
+
+    [Fact]
     public void A_baked_mesh_keeps_the_pose_of_its_moment()
     {
         (SkinnedMeshRenderer r, _, Transform bone1) = Rig();

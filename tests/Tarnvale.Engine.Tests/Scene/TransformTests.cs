@@ -31,6 +31,40 @@ public class TransformTests
     }
 
     [Fact]
+    public void RepeatedMovesWithoutAReadStillReachEveryDescendantAndEveryRectBelow()
+    {
+        // A chain of plain nodes with a rect at the bottom, and a clone of it (built by copying local values).
+        var root = new SceneNode("root");
+        var mid = new SceneNode("mid");
+        var leaf = new SceneNode("leaf");
+        var rect = new SceneNode("rect", rect: true);
+        mid.Transform.SetParent(root.Transform, worldPositionStays: false);
+        leaf.Transform.SetParent(mid.Transform, worldPositionStays: false);
+        rect.Transform.SetParent(leaf.Transform, worldPositionStays: false);
+        leaf.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(0, 1, 0), leaf.Transform.Position);
+
+        int version = rect.RectTransform!.Version;
+        root.Transform.LocalPosition = new Vector3(1, 0, 0);
+        mid.Transform.LocalPosition = new Vector3(0, 0, 2);
+        root.Transform.LocalPosition = new Vector3(3, 0, 0);
+        Near(new Vector3(3, 1, 2), leaf.Transform.Position);
+        Assert.True(rect.RectTransform.Version >= version + 3, "the rect below counts every move above it");
+
+        // Without the rect, the subtree is stale after its first mark; later marks change nothing wrongly.
+        rect.Transform.SetParent(null);
+        root.Transform.LocalPosition = new Vector3(5, 0, 0);
+        root.Transform.LocalPosition = new Vector3(6, 0, 0);
+        mid.Transform.LocalPosition = new Vector3(0, 0, 4);
+        Near(new Vector3(6, 1, 4), leaf.Transform.Position);
+
+        SceneNode copy = NodeCloner.Instantiate(root);
+        copy.Transform.LocalPosition = new Vector3(0, 0, 0);
+        copy.Transform.LocalPosition = new Vector3(-1, 0, 0);
+        Near(new Vector3(-1, 1, 4), copy.Find("mid/leaf")!.Transform.Position);
+    }
+
+    [Fact]
     public void SetParentKeepsWorldPoseOrLocalValues()
     {
         var a = new SceneNode("a");

@@ -80,6 +80,30 @@ public sealed class GeneratedInvokerTests : IDisposable
         Assert.Equal(expected, Outcome(_generated, code));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void StructBoxesComeBackOnlyAfterTheScriptLetGoAndNeverChangeWhatCSharpKept(bool generated)
+    {
+        LuaRuntime lua = generated ? _generated : _reflected;
+        // Boxes of collected values are reused: live values keep their own, and one C# kept as object is a copy.
+        string seen = lua.DoString<string>("""
+            local kept = cs.Parity.Vec(1)
+            cs.Parity.Keep(kept)
+            for i = 1, 50 do local _ = cs.Parity.Vec(100 + i) end
+            kept = nil
+            collectgarbage() collectgarbage()
+            local live = {}
+            for i = 1, 60 do live[i] = cs.Parity.Vec(i) end
+            local wrong = 0
+            for i = 1, 60 do if live[i].x ~= i then wrong = wrong + 1 end end
+            return tostring(wrong)
+            """)!;
+
+        Assert.Equal("0", seen);
+        Assert.Equal(1, Assert.IsType<Vector3Int>(cs.Parity.Kept()).x);
+    }
+
     [Fact]
     public void EveryFixtureMethodHasAGeneratedInvokerAndOnlyTheSwitchChoosesIt()
     {

@@ -7,6 +7,8 @@ namespace cs;
 [LuaExport]
 public static class Parity
 {
+    private static object? s_kept;
+
     public static int Int(int v) => v;
 
     public static long Long(long v) => v;
@@ -38,6 +40,12 @@ public static class Parity
     public static string Counter(Counter? c) => c?.Describe() ?? "<null>";
 
     public static int Sum(global::Vector3Int v) => v.Sum();
+
+    public static global::Vector3Int Vec(int x) => new(x, 0, 0);
+
+    public static void Keep(object? o) => s_kept = o;
+
+    public static object? Kept() => s_kept;
 
     public static string Pick(int v) => "int";
 
