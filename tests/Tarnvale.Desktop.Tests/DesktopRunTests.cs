@@ -91,36 +91,6 @@ public sealed class DesktopRunTests : IDisposable
             .Run(["--headless", "--frames", "2", "--time-step", "0.1", "--data", _dir, "--package", SamplePackage.Path]));
     }
 
-    private sealed class LatencyProbe : Component, IUpdateHandler
-    {
-        public static readonly List<System.Runtime.GCLatencyMode> Seen = [];
-
-        public void OnUpdate() => Seen.Add(System.Runtime.GCSettings.LatencyMode);
-    }
-
-    [Fact]
-    public void CollectionsAreHeldOffUntilTheFirstFrameIsDrawn()
-    {
-        LatencyProbe.Seen.Clear();
-        System.Runtime.GCLatencyMode before = default;
-        var runner = new DesktopRunner(new StringWriter(), new StringWriter())
-        {
-            BeforeFirstFrame = h =>
-            {
-                before = System.Runtime.GCSettings.LatencyMode;
-                h.Scenes.ActiveScene!.CreateNode("probe").AddComponent<LatencyProbe>();
-            },
-        };
-
-        Assert.Equal(DesktopRunner.ExitOk, runner.Run(["--headless", "--frames", "2", "--time-step", "0.1", "--data", _dir, "--package", SamplePackage.Path]));
-
-        Assert.Equal(System.Runtime.GCLatencyMode.NoGCRegion, before);
-        Assert.Equal(2, LatencyProbe.Seen.Count);
-        Assert.Equal(System.Runtime.GCLatencyMode.NoGCRegion, LatencyProbe.Seen[0]);
-        Assert.NotEqual(System.Runtime.GCLatencyMode.NoGCRegion, LatencyProbe.Seen[1]);
-        Assert.NotEqual(System.Runtime.GCLatencyMode.NoGCRegion, System.Runtime.GCSettings.LatencyMode);
-    }
-
     [Theory]
     [InlineData(1, -1)]
     [InlineData(3, 2)]

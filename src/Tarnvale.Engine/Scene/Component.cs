@@ -13,6 +13,9 @@ public abstract class Component : EngineObject
     private bool _enabled = true;
 
     internal SceneNode? NodeInternal;
+
+    /// <summary>Whether this is a canvas, counted in <see cref="Transform.CanvasesInSubtree"/>.</summary>
+    internal virtual bool IsCanvas => false;
     internal bool Awoken;
     internal bool Started;
     internal bool Live;

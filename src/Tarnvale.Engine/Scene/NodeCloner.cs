@@ -78,6 +78,10 @@ public static class NodeCloner
             var clone = (Component)CloneShallow(c);
             clone.ResetForClone(node);
             node.ComponentsInternal.Add(clone);
+            if (clone.IsCanvas)
+            {
+                node.Transform.CanvasesInSubtree++;
+            }
             map[c] = clone;
         }
 
@@ -87,7 +91,7 @@ public static class NodeCloner
             SceneNode childCopy = CopyTree(children[i].Node, map);
             childCopy.Transform.ParentInternal = node.Transform;
             node.Transform.ChildrenInternal.Add(childCopy.Transform);
-            Transform.CountRects(node.Transform, childCopy.Transform.RectsInSubtree);
+            Transform.CountSubtree(node.Transform, childCopy.Transform.RectsInSubtree, childCopy.Transform.CanvasesInSubtree);
         }
 
         return node;

@@ -98,6 +98,10 @@ public sealed partial class SceneNode
 
         TearDown(component);
         _components.Remove(component);
+        if (component.IsCanvas)
+        {
+            Transform.CountSubtree(Transform, 0, -1);
+        }
     }
 
     /// <summary>Re-evaluates one component's live state and runs the callbacks that change implies.</summary>
@@ -165,7 +169,7 @@ public sealed partial class SceneNode
         {
             Transform.ParentInternal = parent;
             parent.ChildrenInternal.Add(Transform);
-            Transform.CountRects(parent, Transform.RectsInSubtree);
+            Transform.CountSubtree(parent, Transform.RectsInSubtree, Transform.CanvasesInSubtree);
         }
         else
         {
@@ -213,7 +217,7 @@ public sealed partial class SceneNode
         {
             oldParent.ChildrenInternal.Remove(Transform);
             Transform.ParentInternal = null;
-            Transform.CountRects(oldParent, -Transform.RectsInSubtree);
+            Transform.CountSubtree(oldParent, -Transform.RectsInSubtree, -Transform.CanvasesInSubtree);
         }
         else
         {

@@ -133,6 +133,10 @@ public sealed partial class SceneNode : EngineObject
 
         component.NodeInternal = this;
         _components.Add(component);
+        if (component.IsCanvas)
+        {
+            Transform.CountSubtree(Transform, 0, 1);
+        }
         RefreshComponent(component);
         return component;
     }

@@ -34,6 +34,12 @@ public partial class Transform : Component
     /// </summary>
     internal int RectsInSubtree;
 
+    /// <summary>
+    /// The canvas components in this subtree, on this node included, enabled or not. With no rect transform
+    /// either, the canvas search skips the subtree (a moving 3D world is no walk at all).
+    /// </summary>
+    internal int CanvasesInSubtree;
+
     /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => ParentInternal;
 
@@ -201,17 +207,21 @@ public partial class Transform : Component
         }
     }
 
-    /// <summary>Adds <paramref name="delta"/> rect transforms to the counts of <paramref name="from"/> and every ancestor.</summary>
-    internal static void CountRects(Transform? from, int delta)
+    /// <summary>
+    /// Adds <paramref name="rects"/> rect transforms and <paramref name="canvases"/> canvases to the counts of
+    /// <paramref name="from"/> and every ancestor.
+    /// </summary>
+    internal static void CountSubtree(Transform? from, int rects, int canvases)
     {
-        if (delta == 0)
+        if (rects == 0 && canvases == 0)
         {
             return;
         }
 
         for (Transform? t = from; t is not null; t = t.ParentInternal)
         {
-            t.RectsInSubtree += delta;
+            t.RectsInSubtree += rects;
+            t.CanvasesInSubtree += canvases;
         }
     }
 

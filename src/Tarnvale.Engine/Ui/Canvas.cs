@@ -18,6 +18,8 @@ public sealed class Canvas : Component
     private CanvasView? _ownView;
     private bool _overrideSorting;
 
+    internal override bool IsCanvas => true;
+
     /// <summary>True makes a nested canvas sort on its own, like a root canvas.</summary>
     public bool OverrideSorting { get => _overrideSorting; set => UiChange.Set(this, ref _overrideSorting, value); }
 

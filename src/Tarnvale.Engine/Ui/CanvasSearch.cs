@@ -52,7 +52,9 @@ internal sealed class CanvasSearch
 
     private void Walk(SceneNode node, bool insideCanvas)
     {
-        if (!node.ActiveSelf)
+        // Neither a canvas nor a rect transform below (a 3D world, say): nothing to find there.
+        Transform t = node.Transform;
+        if (!node.ActiveSelf || (t.RectsInSubtree == 0 && t.CanvasesInSubtree == 0))
         {
             return;
         }
@@ -68,7 +70,6 @@ internal sealed class CanvasSearch
             insideCanvas = true;
         }
 
-        Transform t = node.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
             Walk(t.GetChild(i).Node, insideCanvas);

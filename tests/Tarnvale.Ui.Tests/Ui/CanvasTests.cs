@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnvale.Engine.Mathematics;
+using Tarnvale.Engine.Scene;
 using Tarnvale.Engine.Ui;
 
 namespace Tarnvale.Ui.Tests.Ui;
@@ -30,6 +31,41 @@ public sealed class CanvasTests
         Assert.True(Vector2.Distance(new Vector2(540, 960), full.ScreenCorners[2]) < 0.01f);
         Assert.True(Vector2.Distance(new Vector2(10, 20) * factor, corner.ScreenCorners[0]) < 0.01f);
         Assert.True(Vector2.Distance(new Vector2(110, 70) * factor, corner.ScreenCorners[2]) < 0.01f);
+    }
+
+    [Fact]
+    public void ACanvasOnAPlainNodeInsideAPlainWorldIsFoundWhereverItIsAddedCopiedOrMoved()
+    {
+        // Plain nodes only (a 3D world), which the search skips unless a canvas lies below.
+        SceneNode world = _ui.Scene.CreateNode("world");
+        SceneNode arm = _ui.Scene.CreateNode("arm");
+        arm.Transform.SetParent(world.Transform);
+        SceneNode holder = _ui.Scene.CreateNode("holder");
+        holder.Transform.SetParent(arm.Transform);
+        SceneNode other = _ui.Scene.CreateNode("other");
+        _ui.Frame();
+        Assert.Empty(_ui.Ui.Canvases);
+
+        Canvas label = holder.AddComponent<Canvas>();
+        _ui.Frame();
+        Assert.Equal([label], _ui.Ui.Canvases);
+
+        SceneNode copy = NodeCloner.Instantiate(world, scene: _ui.Scene);
+        _ui.Frame();
+        Assert.Equal(2, _ui.Ui.Canvases.Count);
+        copy.DestroyImmediate();
+
+        holder.Transform.SetParent(other.Transform);
+        _ui.Frame();
+        Assert.Equal([label], _ui.Ui.Canvases);
+
+        holder.RemoveComponentImmediate(label);
+        _ui.Frame();
+        Assert.Empty(_ui.Ui.Canvases);
+
+        Canvas moved = other.AddComponent<Canvas>();
+        _ui.Frame();
+        Assert.Equal([moved], _ui.Ui.Canvases);
     }
 
     [Fact]
