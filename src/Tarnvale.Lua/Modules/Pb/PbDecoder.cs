@@ -348,12 +348,10 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
     {
         if (absent)
         {
-            LuaNative.lua_createtable(l, f.IsMap ? 0 : size, f.IsMap ? size : 0);
             PbStack.PushName(l, f);
-            LuaNative.lua_pushvalue(l, -2);
-            LuaNoGc.lua_rawset(l, t);
+            LuaNative.lua_createtable(l, f.IsMap ? 0 : size, f.IsMap ? size : 0);
             PbNative.lua_copy(l, -1, slot);
-            PbNative.SetTop(l, -2);
+            LuaNoGc.lua_rawset(l, t);
             return 0;
         }
         Container(l, t, f);
