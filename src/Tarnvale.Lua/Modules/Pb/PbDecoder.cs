@@ -83,7 +83,9 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
             throw; // never reached: the filter only records where the failure happened
         }
         PbNative.SetTop(l, slot - 1);
-        if (options.FillsDefaults(message))
+        // A fresh table that got every field needs no defaults (the usual case for full snapshots).
+        bool complete = fresh && message.Fields.Count < 64 && seen == (1UL << message.Fields.Count) - 1;
+        if (!complete && options.FillsDefaults(message))
         {
             PbDefaults.Fill(l, message, t, options, fresh ? seen : null);
         }

@@ -34,7 +34,9 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         return _out.Written.ToArray();
     }
 
-    private void Message(nint l, PbMessage message, int t, int depth)
+    // keys: the stack index of the message's field names in field-number order (pushed once for the items of a
+    // repeated field, so each item reads its names from the stack), or 0 to push them from the registry.
+    private void Message(nint l, PbMessage message, int t, int depth, int keys = 0)
     {
         if (depth >= PbDecoder.MaxDepth)
         {
@@ -47,15 +49,24 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         }
         int top = LuaNative.lua_gettop(l);
         int v = top;
-        foreach (PbField f in message.ByNumberOrder)
+        PbField[] fields = message.ByNumberOrder;
+        for (int i = 0; i < fields.Length; i++)
         {
+            PbField f = fields[i];
             if (v - top == Batch)
             {
                 PbNative.SetTop(l, top);
                 v = top;
             }
             v++;
-            PbStack.PushName(l, f);
+            if (keys != 0)
+            {
+                LuaNative.lua_pushvalue(l, keys + i);
+            }
+            else
+            {
+                PbStack.PushName(l, f);
+            }
             int type = LuaNative.lua_rawget(l, t);
             if (type == LuaNative.TNil)
             {
@@ -102,6 +113,11 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         {
             throw Fail(depth + 1, "the Lua stack cannot grow (nesting too deep)");
         }
+        int keys = 0;
+        if (f.Type == PbFieldType.Message && f.Message is { } sub && n > 1 && !options.EncodeHooks)
+        {
+            keys = PushKeys(l, sub, depth);
+        }
         int block = -1;
         uint tag = 0;
         if (f.Packed)
@@ -128,14 +144,30 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             if (!Direct(l, f, at, type, tag))
             {
                 Tag(tag);
-                Value(l, f, at, depth);
+                Value(l, f, at, depth, keys);
             }
         }
-        PbNative.SetTop(l, top);
+        PbNative.SetTop(l, keys != 0 ? keys - 1 : top);
         if (block >= 0)
         {
             _out.EndBlock(block);
         }
+    }
+
+    // Pushes the field names of message in field-number order; returns the index of the first.
+    private int PushKeys(nint l, PbMessage message, int depth)
+    {
+        PbField[] fields = message.ByNumberOrder;
+        if (LuaNoGc.lua_checkstack(l, fields.Length + Batch + 2) == 0)
+        {
+            throw Fail(depth + 1, "the Lua stack cannot grow (too many fields)");
+        }
+        int keys = LuaNative.lua_gettop(l) + 1;
+        foreach (PbField f in fields)
+        {
+            PbStack.PushName(l, f);
+        }
+        return keys;
     }
 
     // Each pair becomes an entry message with the key as field 1 and the value as field 2, both always written.
@@ -287,7 +319,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         }
     }
 
-    private void Value(nint l, PbField f, int v, int depth)
+    private void Value(nint l, PbField f, int v, int depth, int keys = 0)
     {
         switch (f.Type)
         {
@@ -336,7 +368,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                     throw Fail(depth + 1, $"expects a table ({sub.FullName}), got {Describe(l, v)}");
                 }
                 int block = _out.BeginBlock();
-                Message(l, sub, v, depth + 1);
+                Message(l, sub, v, depth + 1, keys);
                 _out.EndBlock(block);
                 break;
             default:
