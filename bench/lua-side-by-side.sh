@@ -31,9 +31,15 @@ if [ "${1:-all}" != "cjson" ]; then
     dotnet build bench/Tarnvale.Benchmarks -c Release -v q -nologo > /dev/null
     table=$(dotnet run -c Release --no-build --project bench/Tarnvale.Benchmarks -- --filter '*PbBenchmarks*' 2>&1 | grep '^|')
     echo "$table"
-    # Mean column in microseconds (BenchmarkDotNet may print ns or us).
-    mean() { echo "$table" | awk -F'|' -v m="$1" '{ gsub(/ /, "", $2) } $2 == m { v = $3; gsub(/,/, "", v); split(v, a, " "); print (a[2] == "ns" ? a[1] / 1000 : a[1]) }'; }
+    # A statistic column (by its header) of one method, in microseconds (BenchmarkDotNet may print ns or us).
+    column() { echo "$table" | awk -F'|' -v m="$1" -v c="$2" '
+        NR == 1 { for (i = 2; i <= NF; i++) { h = $i; gsub(/ /, "", h); if (h == c) col = i } next }
+        { name = $2; gsub(/ /, "", name) } name == m { v = $col; gsub(/,/, "", v); split(v, a, " "); print (a[2] == "ns" ? a[1] / 1000 : a[1]) }'; }
     for op in Encode Decode; do
-        echo "pb.$(echo $op | tr 'A-Z' 'a-z'): $(awk -v a="$(mean $op)" -v b="$(mean Google$op)" 'BEGIN { printf "%.2f", a / b }')x the time of Google.Protobuf"
+        ratios=""
+        for c in Mean Median Min; do
+            ratios+="$(awk -v a="$(column $op $c)" -v b="$(column Google$op $c)" 'BEGIN { printf "%.2f", a / b }')x ($c) "
+        done
+        echo "pb.$(echo $op | tr 'A-Z' 'a-z'): ${ratios}the time of Google.Protobuf"
     done
 fi

@@ -9,9 +9,12 @@ namespace Tarnvale.Benchmarks.Lua;
 /// about 2 KB) beside Google.Protobuf encoding and decoding the same message in C#, the limit on this runtime.</summary>
 /// <remarks>
 /// The ratios to report are Encode / GoogleEncode and Decode / GoogleDecode. Allocated bytes are managed only; the
-/// tables decode builds and the string encode returns live in the Lua heap.
+/// tables decode builds and the string encode returns live in the Lua heap. Min and Median are shown because on a
+/// shared machine the mean follows the other load; the fastest runs are the fairest comparison of the two codecs.
 /// </remarks>
 [MemoryDiagnoser]
+[MinColumn]
+[MedianColumn]
 public class PbBenchmarks
 {
     private LuaRuntime _lua = null!;

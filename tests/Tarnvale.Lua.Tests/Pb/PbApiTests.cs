@@ -68,6 +68,20 @@ public sealed class PbApiTests : PbFixture
     }
 
     [Fact]
+    public void Proto3DefaultsFillExactlyTheFieldsTheBytesLack()
+    {
+        // Every field present, each one missing, none present: a table that got every field is left as decoded.
+        Assert.Equal("3 \"x\" | 3 \"\" | 0 \"x\" | 0 \"\"", Run<string>("""
+            local out = {}
+            for i, t in ipairs({ { a = 3, s = 'x' }, { a = 3 }, { s = 'x' }, {} }) do
+              local d = pb.decode('test.Inner', pb.encode('test.Inner', t))
+              out[i] = string.format('%s %q', d.a, d.s)
+            end
+            return table.concat(out, ' | ')
+            """));
+    }
+
+    [Fact]
     public void Proto2WritesSetFieldsEvenAtTheirDefaultAndPacksOnlyWhenAsked()
     {
         Assert.Equal("08001204616E6F6E200120012A0201024A0103", Convert.ToHexString(Bytes(

@@ -109,6 +109,47 @@ public sealed class PbCompatibilityTests : PbFixture
     }
 
     [Fact]
+    public void LongRepeatedFieldsMatchGoogleProtobuf()
+    {
+        // Longer than the encoder's batch of values held on the stack, with items that take the general path
+        // (numbers given as text, enum numbers) between the common ones.
+        const int N = 100;
+        byte[] actual = Bytes($$"""
+            local t = { packed = {}, unpacked = {}, names = {}, items = {}, colors = {} }
+            for i = 1, {{N}} do
+              t.packed[i] = i % 10 == 0 and tostring(i * 300) or i * 300
+              t.unpacked[i] = i % 10 == 0 and tostring(-i) or -i
+              t.names[i] = 'n' .. i
+              t.items[i] = { a = i, s = i % 3 == 0 and 's' .. i or '' }
+              t.colors[i] = i % 2 == 0 and 'GREEN' or i % 3
+            end
+            return pb.encode('test.All', t)
+            """);
+        var packed = new RepeatedField<int>();
+        var unpacked = new RepeatedField<int>();
+        var names = new RepeatedField<string>();
+        var items = new RepeatedField<ByteString>();
+        var colors = new RepeatedField<int>();
+        for (int i = 1; i <= N; i++)
+        {
+            packed.Add(i * 300);
+            unpacked.Add(-i);
+            names.Add("n" + i);
+            items.Add(Inner(i, i % 3 == 0 ? "s" + i : ""));
+            colors.Add(i % 2 == 0 ? 1 : i % 3);
+        }
+        byte[] expected = Write(o =>
+        {
+            packed.WriteTo(o, FieldCodec.ForInt32(162));
+            unpacked.WriteTo(o, FieldCodec.ForInt32(168));
+            names.WriteTo(o, FieldCodec.ForString(178));
+            items.WriteTo(o, FieldCodec.ForBytes(186));
+            colors.WriteTo(o, FieldCodec.ForEnum(234, x => x, x => x));
+        });
+        Assert.Equal(Convert.ToHexString(expected), Convert.ToHexString(actual));
+    }
+
+    [Fact]
     public void DecodesWhatGoogleProtobufWrites()
     {
         byte[] bytes = Write(o =>

@@ -58,6 +58,8 @@ public sealed class PbErrorTests : PbFixture
     [InlineData("{ s = {} }", "field 's' (string) expects a string, got table")]
     [InlineData("{ d = 'abc' }", "field 'd' (double) expects a number, got string 'abc'")]
     [InlineData("{ items = { 5 } }", "field 'items' (.test.Inner) expects a table (.test.Inner), got integer")]
+    [InlineData("{ items = { { a = 1 }, { s = 'ok' }, 5 } }", "field 'items' (.test.Inner) expects a table (.test.Inner), got integer")]
+    [InlineData("{ items = { { a = 1 }, { a = 'x' } } }", "field 'items.a' (int32) expects an integer, got string 'x'")]
     public void BadTablesNameTheFieldPath(string table, string message)
     {
         string e = Run<string>($"local ok, e = pcall(pb.encode, 'test.All', {table}) assert(not ok) return e")!;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Tarnvale.Lua.Interop;
 using Tarnvale.Lua.Native;
 
@@ -10,16 +11,11 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
     /// <summary>Deepest nesting of messages (and groups) accepted, as other decoders limit it.</summary>
     public const int MaxDepth = 100;
 
-    private PbField? _field;
-    private PbMessage? _in;
-
     /// <summary>Decodes <paramref name="data"/> as <paramref name="message"/> into the table at <paramref name="idx"/>.</summary>
     /// <remarks><paramref name="fresh"/> says the table is new and empty, so defaults need no check for existing values.
     /// Hooks may run Lua code inside.</remarks>
     public void Decode(nint l, PbMessage message, ReadOnlySpan<byte> data, int idx, bool fresh)
     {
-        _field = null;
-        _in = message;
         var r = new WireReader(data);
         try
         {
@@ -31,7 +27,7 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
         }
         catch (PbFormatException e)
         {
-            string where = _field == null || _in == null ? "" : $" (field '{_field.Name}' of '{_in.FullName}')";
+            string where = e.Field == null || e.In == null ? "" : $" (field '{e.Field.Name}' of '{e.In.FullName}')";
             throw new LuaException($"pb.decode '{message.FullName}': {e.What} at offset {e.Offset}{where}; the bytes are not a valid message of this type");
         }
     }
@@ -52,83 +48,44 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
         LuaNative.lua_pushnil(l);
         PbField? held = null;
         long count = 0;
-        while (r.TryReadTag(out int number, out int wire))
+        // The field being read, for the error message: a local, which the filter below reads while the exception
+        // passes, so the loop stores no reference per field.
+        PbField? current = null;
+        try
         {
-            PbField? f = message.Find(number);
-            if (f == null || f.Type == PbFieldType.Group)
+            while (r.TryReadTag(out int number, out int wire))
             {
-                // Groups are a retired proto2 form: read past them like unknown fields.
-                r.Skip(number, wire, depth);
-                continue;
-            }
-            ulong bit = f.Index < 64 ? 1UL << f.Index : 0;
-            // In a table made here, a field not seen yet has no value: no look-up needed.
-            bool absent = fresh && bit != 0 && (seen & bit) == 0;
-            seen |= bit;
-            _field = f;
-            _in = message;
-            if (f.IsRepeated && held != f)
-            {
-                int size = absent ? r.CountRun(number, wire, wire == WireType.Delimited && WireType.IsPackable(f.Type), FixedSize(f.Type)) : 0;
-                count = HoldContainer(l, t, f, slot, absent, size);
-                held = f;
-            }
-            if (f.IsMap)
-            {
-                Expect(f, wire, WireType.Delimited, r.Position);
-                MapEntry(l, ref r, f.Message!, slot, depth);
-            }
-            else if (f.IsRepeated)
-            {
-                if (wire == WireType.Delimited && WireType.IsPackable(f.Type))
+                PbField? f = message.Find(number);
+                if (f == null || f.Type == PbFieldType.Group)
                 {
-                    int old = r.PushLimit();
-                    while (!r.AtEnd)
-                    {
-                        Scalar(l, ref r, f);
-                        LuaNoGc.lua_rawseti(l, slot, ++count);
-                    }
-                    r.PopLimit(old);
+                    // Groups are a retired proto2 form: read past them like unknown fields.
+                    r.Skip(number, wire, depth);
+                    continue;
+                }
+                ulong bit = f.Index < 64 ? 1UL << f.Index : 0;
+                // In a table made here, a field not seen yet has no value: no look-up needed.
+                bool absent = fresh && bit != 0 && (seen & bit) == 0;
+                seen |= bit;
+                current = f;
+                if (f.IsRepeated)
+                {
+                    Repeated(l, ref r, f, wire, t, slot, depth, absent, ref held, ref count);
                 }
                 else
                 {
-                    Expect(f, wire, f.Wire, r.Position);
-                    Single(l, ref r, f, depth, existing: false);
-                    LuaNoGc.lua_rawseti(l, slot, ++count);
+                    Singular(l, ref r, message, f, wire, t, depth, absent);
                 }
+                current = null;
             }
-            else
-            {
-                Expect(f, wire, f.Wire, r.Position);
-                if (f.OneofIndex >= 0)
-                {
-                    ClearOtherMembers(l, message, f, t);
-                }
-                PbStack.PushName(l, f);
-                bool merge = false;
-                if (f.Type == PbFieldType.Message && !absent)
-                {
-                    merge = RawGet(l, t, f) == LuaNative.TTable;
-                    if (!merge)
-                    {
-                        PbNative.SetTop(l, -2);
-                    }
-                }
-                Single(l, ref r, f, depth, existing: merge);
-                LuaNoGc.lua_rawset(l, t);
-                if (f.OneofIndex >= 0)
-                {
-                    // t[oneof] = the member set last, so scripts can switch on it.
-                    PushOneofName(l, message, f.OneofIndex);
-                    PbStack.PushName(l, f);
-                    LuaNoGc.lua_rawset(l, t);
-                }
-            }
-            _field = null;
-            _in = message;
+        }
+        catch (PbFormatException e) when (Annotate(e, current, message))
+        {
+            throw; // never reached: the filter only records where the failure happened
         }
         PbNative.SetTop(l, slot - 1);
-        if (options.FillsDefaults(message))
+        // A fresh table that got every field needs no defaults (the usual case for full snapshots).
+        bool complete = fresh && message.Fields.Count < 64 && seen == (1UL << message.Fields.Count) - 1;
+        if (!complete && options.FillsDefaults(message))
         {
             PbDefaults.Fill(l, message, t, options, fresh ? seen : null);
         }
@@ -140,6 +97,77 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
         {
             LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, DefaultsMetatable(l, message));
             LuaNative.lua_setmetatable(l, t);
+        }
+    }
+
+    private static bool Annotate(PbFormatException e, PbField? field, PbMessage message)
+    {
+        if (e.Field == null && field != null)
+        {
+            e.Field = field;
+            e.In = message;
+        }
+        return false;
+    }
+
+    // An item of a repeated field, a packed block of them or a map entry, into the container held in the slot.
+    private void Repeated(nint l, ref WireReader r, PbField f, int wire, int t, int slot, int depth, bool absent, ref PbField? held, ref long count)
+    {
+        bool packed = wire == WireType.Delimited && f.Packable;
+        if (held != f)
+        {
+            int size = absent ? r.CountRun(f.Number, wire, packed, f.FixedSize) : 0;
+            count = HoldContainer(l, t, f, slot, absent, size);
+            held = f;
+        }
+        if (f.IsMap)
+        {
+            Expect(f, wire, WireType.Delimited, r.Position);
+            MapEntry(l, ref r, f.Message!, slot, depth);
+        }
+        else if (packed)
+        {
+            int old = r.PushLimit();
+            while (!r.AtEnd)
+            {
+                Scalar(l, ref r, f);
+                LuaNoGc.lua_rawseti(l, slot, ++count);
+            }
+            r.PopLimit(old);
+        }
+        else
+        {
+            Expect(f, wire, f.Wire, r.Position);
+            Single(l, ref r, f, depth, existing: false);
+            LuaNoGc.lua_rawseti(l, slot, ++count);
+        }
+    }
+
+    private void Singular(nint l, ref WireReader r, PbMessage message, PbField f, int wire, int t, int depth, bool absent)
+    {
+        Expect(f, wire, f.Wire, r.Position);
+        if (f.OneofIndex >= 0)
+        {
+            ClearOtherMembers(l, message, f, t);
+        }
+        PbStack.PushName(l, f);
+        bool merge = false;
+        if (f.Type == PbFieldType.Message && !absent)
+        {
+            merge = RawGet(l, t, f) == LuaNative.TTable;
+            if (!merge)
+            {
+                PbNative.SetTop(l, -2);
+            }
+        }
+        Single(l, ref r, f, depth, existing: merge);
+        LuaNoGc.lua_rawset(l, t);
+        if (f.OneofIndex >= 0)
+        {
+            // t[oneof] = the member set last, so scripts can switch on it.
+            PushOneofName(l, message, f.OneofIndex);
+            PbStack.PushName(l, f);
+            LuaNoGc.lua_rawset(l, t);
         }
     }
 
@@ -216,7 +244,6 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
         {
             PbState.RunHook(l, state.DecodeHooks, sub, -1, "pb.decode");
         }
-        _field = f;
     }
 
     private void MapEntry(nint l, ref WireReader r, PbMessage entry, int map, int depth)
@@ -348,12 +375,10 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
     {
         if (absent)
         {
-            LuaNative.lua_createtable(l, f.IsMap ? 0 : size, f.IsMap ? size : 0);
             PbStack.PushName(l, f);
-            LuaNative.lua_pushvalue(l, -2);
-            LuaNoGc.lua_rawset(l, t);
+            LuaNative.lua_createtable(l, f.IsMap ? 0 : size, f.IsMap ? size : 0);
             PbNative.lua_copy(l, -1, slot);
-            PbNative.SetTop(l, -2);
+            LuaNoGc.lua_rawset(l, t);
             return 0;
         }
         Container(l, t, f);
@@ -362,13 +387,6 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
         PbNative.SetTop(l, -2);
         return n;
     }
-
-    private static int FixedSize(PbFieldType type) => WireType.Of(type) switch
-    {
-        WireType.Fixed32 => 4,
-        WireType.Fixed64 => 8,
-        _ => 0,
-    };
 
     // Pushes the array or map table of a repeated field, creating it on first use.
     private static void Container(nint l, int t, PbField f)
@@ -404,11 +422,15 @@ internal sealed unsafe class PbDecoder(PbOptions options, PbState state)
         return LuaNative.lua_rawget(l, t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Expect(PbField f, int wire, int expected, int offset)
     {
         if (wire != expected)
         {
-            throw new PbFormatException($"wire type {wire} where field {f.Number} ({WireType.Name(f.Type)}) needs {expected}", offset);
+            WrongWire(f, wire, expected, offset);
         }
     }
+
+    private static void WrongWire(PbField f, int wire, int expected, int offset) =>
+        throw new PbFormatException($"wire type {wire} where field {f.Number} ({WireType.Name(f.Type)}) needs {expected}", offset);
 }

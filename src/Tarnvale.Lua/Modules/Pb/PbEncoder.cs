@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Tarnvale.Lua.Interop;
 using Tarnvale.Lua.Native;
 
@@ -8,6 +9,9 @@ namespace Tarnvale.Lua.Modules.Pb;
 /// <remarks>Fields are read with raw access, so metatables (and their errors) never run inside the encoder.</remarks>
 internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
 {
+    // Values read stay on the stack and are dropped this many at a time, saving a call per value.
+    private const int Batch = 32;
+
     private readonly WireWriter _out = new();
     private readonly PbField?[] _path = new PbField?[PbDecoder.MaxDepth + 2];
     private PbMessage _root = null!;
@@ -30,29 +34,39 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         return _out.Written.ToArray();
     }
 
-    private void Message(nint l, PbMessage message, int t, int depth)
+    // keys: the stack index of the message's field names in field-number order (pushed once for the items of a
+    // repeated field, so each item reads its names from the stack), or 0 to push them from the registry.
+    private void Message(nint l, PbMessage message, int t, int depth, int keys = 0)
     {
         if (depth >= PbDecoder.MaxDepth)
         {
             throw Fail(depth, $"messages nested deeper than {PbDecoder.MaxDepth}; a table may contain itself");
         }
         // Field values stay on the stack and are dropped together (every Batch fields), saving a call per field.
-        const int Batch = 32;
         if (LuaNoGc.lua_checkstack(l, Batch + 6) == 0)
         {
             throw Fail(depth, "the Lua stack cannot grow (nesting too deep)");
         }
         int top = LuaNative.lua_gettop(l);
         int v = top;
-        foreach (PbField f in message.ByNumberOrder)
+        PbField[] fields = message.ByNumberOrder;
+        for (int i = 0; i < fields.Length; i++)
         {
+            PbField f = fields[i];
             if (v - top == Batch)
             {
                 PbNative.SetTop(l, top);
                 v = top;
             }
             v++;
-            PbStack.PushName(l, f);
+            if (keys != 0)
+            {
+                LuaNative.lua_pushvalue(l, keys + i);
+            }
+            else
+            {
+                PbStack.PushName(l, f);
+            }
             int type = LuaNative.lua_rawget(l, t);
             if (type == LuaNative.TNil)
             {
@@ -95,35 +109,65 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         {
             return;
         }
+        if (LuaNoGc.lua_checkstack(l, Batch + 2) == 0)
+        {
+            throw Fail(depth + 1, "the Lua stack cannot grow (nesting too deep)");
+        }
+        int keys = 0;
+        if (f.Type == PbFieldType.Message && f.Message is { } sub && n > 1 && !options.EncodeHooks)
+        {
+            keys = PushKeys(l, sub, depth);
+        }
+        int block = -1;
+        uint tag = 0;
         if (f.Packed)
         {
             _out.Tag(f.Number, WireType.Delimited);
-            int block = _out.BeginBlock();
-            int item = LuaNative.lua_gettop(l) + 1;
-            for (long i = 1; i <= n; i++)
-            {
-                int type = LuaNative.lua_rawgeti(l, arr, i);
-                if (!Direct(l, f, item, type))
-                {
-                    Value(l, f, item, depth);
-                }
-                PbNative.SetTop(l, item - 1);
-            }
-            _out.EndBlock(block);
-            return;
+            block = _out.BeginBlock();
         }
-        int wire = f.Wire;
-        int at = LuaNative.lua_gettop(l) + 1;
+        else
+        {
+            tag = f.Tag;
+        }
+        // Items stay on the stack and are dropped together, as field values are.
+        int top = LuaNative.lua_gettop(l);
+        int at = top;
         for (long i = 1; i <= n; i++)
         {
-            int type = LuaNative.lua_rawgeti(l, arr, i);
-            _out.Tag(f.Number, wire);
-            if (!Direct(l, f, at, type))
+            if (at - top == Batch)
             {
-                Value(l, f, at, depth);
+                PbNative.SetTop(l, top);
+                at = top;
             }
-            PbNative.SetTop(l, at - 1);
+            at++;
+            int type = LuaNative.lua_rawgeti(l, arr, i);
+            if (!Direct(l, f, at, type, tag))
+            {
+                Tag(tag);
+                Value(l, f, at, depth, keys);
+            }
         }
+        PbNative.SetTop(l, keys != 0 ? keys - 1 : top);
+        if (block >= 0)
+        {
+            _out.EndBlock(block);
+        }
+    }
+
+    // Pushes the field names of message in field-number order; returns the index of the first.
+    private int PushKeys(nint l, PbMessage message, int depth)
+    {
+        PbField[] fields = message.ByNumberOrder;
+        if (LuaNoGc.lua_checkstack(l, fields.Length + Batch + 2) == 0)
+        {
+            throw Fail(depth + 1, "the Lua stack cannot grow (too many fields)");
+        }
+        int keys = LuaNative.lua_gettop(l) + 1;
+        foreach (PbField f in fields)
+        {
+            PbStack.PushName(l, f);
+        }
+        return keys;
     }
 
     // Each pair becomes an entry message with the key as field 1 and the value as field 2, both always written.
@@ -133,19 +177,20 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         PbField key = entry.Find(1) ?? throw Fail(depth + 1, "has a map entry type without a key field");
         PbField value = entry.Find(2) ?? throw Fail(depth + 1, "has a map entry type without a value field");
         int v = LuaNative.lua_gettop(l) + 2;
+        uint entryTag = (uint)f.Number << 3 | WireType.Delimited;
         LuaNative.lua_pushnil(l);
         while (LuaNoGc.lua_next(l, map) != 0)
         {
-            _out.Tag(f.Number, WireType.Delimited);
+            _out.Varint(entryTag);
             int block = _out.BeginBlock();
-            _out.Tag(1, key.Wire);
-            if (!Direct(l, key, v - 1, LuaNative.lua_type(l, v - 1)))
+            if (!Direct(l, key, v - 1, LuaNative.lua_type(l, v - 1), key.Tag))
             {
+                Tag(key.Tag);
                 Value(l, key, v - 1, depth);
             }
-            _out.Tag(2, value.Wire);
-            if (!Direct(l, value, v, LuaNative.lua_type(l, v)))
+            if (!Direct(l, value, v, LuaNative.lua_type(l, v), value.Tag))
             {
+                Tag(value.Tag);
                 Value(l, value, v, depth);
             }
             _out.EndBlock(block);
@@ -232,6 +277,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void WriteInteger(PbFieldType type, long i)
     {
         switch (type)
@@ -273,7 +319,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         }
     }
 
-    private void Value(nint l, PbField f, int v, int depth)
+    private void Value(nint l, PbField f, int v, int depth, int keys = 0)
     {
         switch (f.Type)
         {
@@ -322,7 +368,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                     throw Fail(depth + 1, $"expects a table ({sub.FullName}), got {Describe(l, v)}");
                 }
                 int block = _out.BeginBlock();
-                Message(l, sub, v, depth + 1);
+                Message(l, sub, v, depth + 1, keys);
                 _out.EndBlock(block);
                 break;
             default:

@@ -26,11 +26,20 @@ internal sealed class PbField
         {
             _type = value;
             _tag = 0;
+            _wire = WireType.Of(value);
+            Packable = WireType.IsPackable(value);
+            FixedSize = _wire switch
+            {
+                WireType.Fixed32 => 4,
+                WireType.Fixed64 => 8,
+                _ => 0,
+            };
         }
     }
 
     private PbFieldType _type;
     private uint _tag;
+    private int _wire;
 
     /// <summary>1 optional, 2 required, 3 repeated (descriptor numbering).</summary>
     public required int Label { get; init; }
@@ -63,10 +72,16 @@ internal sealed class PbField
     public bool IsMap => IsRepeated && Message is { IsMapEntry: true };
 
     /// <summary>The wire type of a single value.</summary>
-    public int Wire => (int)(Tag & 7);
+    public int Wire => _wire;
+
+    /// <summary>True for the types a repeated field may pack (numbers, booleans and enums).</summary>
+    public bool Packable { get; private set; }
+
+    /// <summary>Bytes of one value of a fixed-size type, 0 for varints and delimited values.</summary>
+    public int FixedSize { get; private set; }
 
     /// <summary>The precomputed tag of a single value.</summary>
-    public uint Tag => _tag != 0 ? _tag : _tag = (uint)Number << 3 | (uint)WireType.Of(Type);
+    public uint Tag => _tag != 0 ? _tag : _tag = (uint)Number << 3 | (uint)_wire;
 
     /// <summary>The label as <c>pb.field</c> reports it.</summary>
     public string LabelName => Label switch

@@ -8,4 +8,10 @@ internal sealed class PbFormatException(string what, int offset) : Exception($"{
 
     /// <summary>Byte offset from the start of the input.</summary>
     public int Offset { get; } = offset;
+
+    /// <summary>The field whose value failed, or null outside a field (set by the innermost message being read).</summary>
+    public PbField? Field { get; set; }
+
+    /// <summary>The message type <see cref="Field"/> belongs to.</summary>
+    public PbMessage? In { get; set; }
 }

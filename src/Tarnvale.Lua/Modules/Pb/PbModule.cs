@@ -64,7 +64,7 @@ public static unsafe partial class PbModule
             else if (t <= LuaNative.TNil)
             {
                 LuaNative.lua_settop(s, 2);
-                LuaNative.lua_createtable(s, 0, 8);
+                LuaNative.lua_createtable(s, 0, message.Fields.Count);
             }
             else
             {

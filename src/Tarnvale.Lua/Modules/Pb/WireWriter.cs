@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Tarnvale.Lua.Modules.Pb;
 
@@ -24,7 +25,22 @@ internal sealed class WireWriter
     }
 
     /// <summary>Writes a varint.</summary>
+    /// <remarks>Inlined for the one-byte case (most tags, small counts and ids), which needs one bounds check.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Varint(ulong v)
+    {
+        byte[] b = _buffer;
+        int p = Length;
+        if (v < 0x80 && (uint)p < (uint)b.Length)
+        {
+            b[p] = (byte)v;
+            Length = p + 1;
+            return;
+        }
+        LongVarint(v);
+    }
+
+    private void LongVarint(ulong v)
     {
         Ensure(10);
         byte[] b = _buffer;
@@ -42,6 +58,7 @@ internal sealed class WireWriter
     public void Tag(int number, int wireType) => Varint((uint)number << 3 | (uint)wireType);
 
     /// <summary>Writes four little-endian bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Fixed32(uint v)
     {
         Ensure(4);
@@ -50,6 +67,7 @@ internal sealed class WireWriter
     }
 
     /// <summary>Writes eight little-endian bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Fixed64(ulong v)
     {
         Ensure(8);
@@ -79,14 +97,15 @@ internal sealed class WireWriter
 
     /// <summary>Starts a length-delimited block whose length is not known yet; returns its start for <see cref="EndBlock"/>.</summary>
     /// <remarks>One byte is kept for the length, enough for blocks under 128 bytes, so most blocks never move.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int BeginBlock()
     {
         Ensure(1);
-        Length++;
-        return Length - 1;
+        return Length++;
     }
 
     /// <summary>Writes the length of the bytes written since <paramref name="start"/> in front of them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void EndBlock(int start)
     {
         int length = Length - start - 1;
@@ -95,6 +114,12 @@ internal sealed class WireWriter
             _buffer[start] = (byte)length;
             return;
         }
+        MoveBlock(start, length);
+    }
+
+    // A block of 128 bytes or more: its content moves up to make room for the longer length prefix.
+    private void MoveBlock(int start, int length)
+    {
         int prefix = VarintSize((ulong)length);
         Ensure(prefix - 1);
         _buffer.AsSpan(start + 1, length).CopyTo(_buffer.AsSpan(start + prefix));
@@ -112,11 +137,14 @@ internal sealed class WireWriter
     /// <summary>Number of bytes the varint of <paramref name="v"/> takes.</summary>
     public static int VarintSize(ulong v) => (70 - System.Numerics.BitOperations.LeadingZeroCount(v | 1)) / 7;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Ensure(int n)
     {
         if (Length + n > _buffer.Length)
         {
-            Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, Length + n));
+            Grow(n);
         }
     }
+
+    private void Grow(int n) => Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, Length + n));
 }
