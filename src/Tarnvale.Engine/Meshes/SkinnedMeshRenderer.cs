@@ -8,8 +8,9 @@ namespace Tarnvale.Engine.Meshes;
 /// <summary>
 /// Draws a mesh bent by bones: every frame, before the cameras' views are built, the pose is taken (the bone
 /// matrices and a box around it), and the shared mesh's vertices are moved by up to four weighted bones each (on
-/// the CPU) into a mesh of this renderer's own, in the renderer's local space, when that mesh is next read. Bone i is <see cref="bones"/>[i]; the mesh's bind pose i says where the vertex sat
-/// relative to that bone. Animation clips move the bone nodes; <see cref="BakeMesh"/> freezes the current pose.
+/// the CPU) into a mesh of this renderer's own, in the renderer's local space, when that mesh is next read.
+/// Bone i is <see cref="bones"/>[i]; the mesh's bind pose i says where the vertex sat relative to that bone.
+/// Animation clips move the bone nodes; <see cref="BakeMesh"/> freezes the current pose.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {

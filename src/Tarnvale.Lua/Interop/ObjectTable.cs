@@ -134,7 +134,6 @@ internal sealed unsafe class ObjectTable
             _recycled[p[1]] = true;
             _boxesHeld++;
         }
-
     }
 
     /// <summary>The object behind the userdata at <paramref name="idx"/>, or null when it is not one of ours.</summary>
