@@ -59,6 +59,9 @@ public sealed class DesktopRunner
     /// <summary>Makes the audio output in place of the mode's own (the device in a window, silence headless); tests replace it.</summary>
     public Func<Engine.Audio.IAudioOutput>? AudioOutputFactory { get; init; }
 
+    /// <summary>Holds collections off until the first frame is drawn; tests record the calls in its place.</summary>
+    public IStartupHold CollectionHold { get; init; } = StartupCollections.Process;
+
     /// <summary>Called with the host after the first scene was made, before the first frame; tests add probes here.</summary>
     public Action<EngineHost>? BeforeFirstFrame { get; init; }
 
@@ -89,14 +92,14 @@ public sealed class DesktopRunner
     public int Run(DesktopOptions options)
     {
         StartupTrace.Begin();
-        StartupCollections.Hold();
+        CollectionHold.Hold();
         try
         {
             return RunHeld(options);
         }
         finally
         {
-            StartupCollections.Release();
+            CollectionHold.Release();
         }
     }
 
@@ -183,7 +186,7 @@ public sealed class DesktopRunner
                 Logger.Log("{0}", [line]);
             }
 
-            StartupCollections.Release();
+            CollectionHold.Release();
 
             profileWritten = Task.Run(static () => System.Runtime.ProfileOptimization.StartProfile(null));
         }

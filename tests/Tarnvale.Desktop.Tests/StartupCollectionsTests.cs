@@ -9,8 +9,9 @@ namespace Tarnvale.Desktop.Tests;
 public sealed class StartupCollectionsCollection;
 
 /// <summary>
-/// Start-up holds collections off until the first frame is drawn. The hold belongs to the whole process, so
-/// these run alone: another test's run allocating or ending its own hold would end this one's.
+/// Start-up holds collections off until the first frame is drawn. The run's order is checked with a recording
+/// hold, as the real one covers the whole process: whatever else still runs in a test process allocates from
+/// its budget and can end it. The real hold is checked on its own, over a few statements.
 /// </summary>
 [Collection(nameof(StartupCollectionsTests))]
 public sealed class StartupCollectionsTests : IDisposable
@@ -25,33 +26,88 @@ public sealed class StartupCollectionsTests : IDisposable
         }
     }
 
-    private sealed class LatencyProbe : Component, IUpdateHandler
+    private sealed class RecordingHold : IStartupHold
     {
-        public static readonly List<System.Runtime.GCLatencyMode> Seen = [];
+        public readonly List<string> Calls = [];
 
-        public void OnUpdate() => Seen.Add(System.Runtime.GCSettings.LatencyMode);
+        public bool Held { get; private set; }
+
+        public bool Hold()
+        {
+            Calls.Add("hold");
+            Held = true;
+            return true;
+        }
+
+        public void Release()
+        {
+            Calls.Add("release");
+            Held = false;
+        }
+    }
+
+    private sealed class HoldProbe : Component, IUpdateHandler
+    {
+        public static RecordingHold? Hold;
+        public static readonly List<bool> Seen = [];
+
+        public void OnUpdate() => Seen.Add(Hold!.Held);
     }
 
     [Fact]
-    public void CollectionsAreHeldOffUntilTheFirstFrameIsDrawn()
+    public void TheRunHoldsCollectionsOffUntilItsFirstFrameIsDrawn()
     {
-        LatencyProbe.Seen.Clear();
-        System.Runtime.GCLatencyMode before = default;
+        var hold = new RecordingHold();
+        HoldProbe.Hold = hold;
+        HoldProbe.Seen.Clear();
+        bool heldBeforeFirstFrame = false;
         var runner = new DesktopRunner(new StringWriter(), new StringWriter())
         {
+            CollectionHold = hold,
             BeforeFirstFrame = h =>
             {
-                before = System.Runtime.GCSettings.LatencyMode;
-                h.Scenes.ActiveScene!.CreateNode("probe").AddComponent<LatencyProbe>();
+                heldBeforeFirstFrame = hold.Held;
+                h.Scenes.ActiveScene!.CreateNode("probe").AddComponent<HoldProbe>();
             },
         };
 
-        Assert.Equal(DesktopRunner.ExitOk, runner.Run(["--headless", "--frames", "2", "--time-step", "0.1", "--data", _dir, "--package", SamplePackage.Path]));
+        Assert.Equal(DesktopRunner.ExitOk, runner.Run(["--headless", "--frames", "3", "--time-step", "0.1", "--data", _dir, "--package", SamplePackage.Path]));
 
-        Assert.Equal(System.Runtime.GCLatencyMode.NoGCRegion, before);
-        Assert.Equal(2, LatencyProbe.Seen.Count);
-        Assert.Equal(System.Runtime.GCLatencyMode.NoGCRegion, LatencyProbe.Seen[0]);
-        Assert.NotEqual(System.Runtime.GCLatencyMode.NoGCRegion, LatencyProbe.Seen[1]);
-        Assert.NotEqual(System.Runtime.GCLatencyMode.NoGCRegion, System.Runtime.GCSettings.LatencyMode);
+        Assert.True(heldBeforeFirstFrame);
+        // The first frame updates while held; it is drawn, and from the second frame on collections run again.
+        Assert.Equal([true, false, false], HoldProbe.Seen);
+        Assert.Equal(["hold", "release", "release"], hold.Calls);
+    }
+
+    [Fact]
+    public void ARunThatEndsBeforeItsFirstFrameStillReleases()
+    {
+        var hold = new RecordingHold();
+        var runner = new DesktopRunner(new StringWriter(), new StringWriter()) { CollectionHold = hold };
+
+        Assert.Equal(DesktopRunner.ExitBadArguments, runner.Run(["--headless", "--data", _dir, "--package", Path.Combine(_dir, "nothing-here")]));
+
+        Assert.Equal(["hold", "release"], hold.Calls);
+        Assert.False(hold.Held);
+    }
+
+    [Fact]
+    public void TheProcessHoldStopsCollectionsUntilReleased()
+    {
+        IStartupHold hold = StartupCollections.Process;
+        Assert.False(StartupCollections.IsHeld);
+
+        bool held = hold.Hold();
+        bool heldMeanwhile = StartupCollections.IsHeld;
+        bool second = hold.Hold();
+        hold.Release();
+
+        Assert.True(held);
+        Assert.True(heldMeanwhile);
+        Assert.False(second);
+        Assert.False(StartupCollections.IsHeld);
+        // Releasing again, as the end of a run does after its first frame did, is harmless.
+        hold.Release();
+        Assert.False(StartupCollections.IsHeld);
     }
 }
