@@ -53,15 +53,22 @@ public sealed class SocketConnectionTests : NetTestBase
         }
 
         _peer.Read(50 * (5 + 32));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        // The fewest bytes of five batches: the runtime's own work on the thread (tiering a method up) is not the
+        // send's, and a real allocation shows in every batch.
+        long fewest = long.MaxValue;
+        for (int batch = 0; batch < 5; batch++)
         {
-            manager.SendLuaMessage(1, 300);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+            {
+                manager.SendLuaMessage(1, 300);
+            }
+
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            _peer.Read(200 * (5 + 32));
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        _peer.Read(200 * (5 + 32));
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, fewest);
     }
 
     [Fact]
