@@ -78,13 +78,14 @@ public class EngineHostTests
         string data = Path.Combine(Path.GetTempPath(), "tarnvale-test-" + Guid.NewGuid().ToString("N"));
         using var host = new EngineHost(new EngineOptions { DataPath = data, PackagePath = data }, new Engine.Backend.HeadlessBackend());
         host.Scenes.CreateScene("Main");
-        // One frame a second: a pause after the only frame would hold the run for a second.
+        // One frame a second: a pause after the only frame would hold the run for a whole second, which the bound
+        // below tells from a slow machine.
         host.Application.TargetFrameRate = 1;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
 
         Assert.Equal(1, host.Run(maxFrames: 1));
 
-        Assert.True(System.Diagnostics.Stopwatch.GetElapsedTime(start) < TimeSpan.FromSeconds(0.5));
+        Assert.True(System.Diagnostics.Stopwatch.GetElapsedTime(start) < TimeSpan.FromSeconds(0.9));
         host.Shutdown();
         Directory.Delete(data, recursive: true);
     }
