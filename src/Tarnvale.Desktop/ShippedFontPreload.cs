@@ -26,6 +26,7 @@ internal sealed class ShippedFontPreload
     {
         if (_reading.GetAwaiter().GetResult() is { } font)
         {
+            font.UseShippedFallback();
             Font.Default = font;
         }
     }

@@ -23,6 +23,9 @@ public sealed class Font
 
     private readonly FontValidator _check;
 
+    private Font? _fallback;
+    private Func<Font?>? _fallbackSource;
+
     private unsafe Font(string name, byte[] bytes)
     {
         Name = name;
@@ -93,6 +96,7 @@ public sealed class Font
                     try
                     {
                         _default = FromAsset(asset);
+                        _default.UseShippedFallback();
                     }
                     catch (FontFormatException ex)
                     {
@@ -108,6 +112,57 @@ public sealed class Font
 
     /// <summary>The built-in resource path of the shipped font.</summary>
     public const string DefaultFontPath = "Fonts/NotoSansSC-Regular";
+
+    /// <summary>The built-in resource path of the font that draws the letters the shipped font lacks.</summary>
+    public const string ShippedFallbackPath = "Fonts/DejaVuSans";
+
+    /// <summary>
+    /// The font that draws the characters this one has no glyph for, or null for none: those get this font's
+    /// fallback box. Only this font's own fallback is asked, never the fallback's.
+    /// </summary>
+    public Font? Fallback
+    {
+        get
+        {
+            if (_fallbackSource is { } source)
+            {
+                _fallbackSource = null;
+                _fallback = source();
+            }
+
+            return _fallback;
+        }
+        set
+        {
+            _fallbackSource = null;
+            _fallback = value;
+        }
+    }
+
+    /// <summary>
+    /// Makes the shipped fallback this font's: it is read from the built-in resources the first time a face meets
+    /// a character this font lacks, so a start-up that needs none never reads it.
+    /// </summary>
+    public void UseShippedFallback() => _fallbackSource = LoadShippedFallback;
+
+    private static Font? LoadShippedFallback()
+    {
+        if (BuiltinResources.Load(ShippedFallbackPath, typeof(FontAsset)) is not FontAsset asset)
+        {
+            EngineLog.Warning($"The fallback font '{ShippedFallbackPath}' is not in the built-in resources; letters the shipped font lacks draw as boxes. Reinstall the package to get it back.");
+            return null;
+        }
+
+        try
+        {
+            return FromAsset(asset);
+        }
+        catch (FontFormatException ex)
+        {
+            EngineLog.Error($"{ex.Message} Letters the shipped font lacks draw as boxes; reinstall the package to get the fallback font back.");
+            return null;
+        }
+    }
 
     /// <summary>
     /// Parses a font asset; throws <see cref="FontFormatException"/> when its bytes are not a TrueType font or

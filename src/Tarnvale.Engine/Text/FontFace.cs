@@ -5,7 +5,7 @@ namespace Tarnvale.Engine.Text;
 /// <summary>
 /// A font at one pixel size (the em height): its line metrics and a glyph cache that rasterises each glyph
 /// the first time it is asked for, into this face's <see cref="GlyphAtlas"/>. Characters the font lacks get
-/// its fallback glyph. Main thread only.
+/// its fallback glyph, unless the font's <see cref="Font.Fallback"/> has them. Main thread only.
 /// </summary>
 public sealed class FontFace
 {
@@ -58,30 +58,43 @@ public sealed class FontFace
             return glyph;
         }
 
-        glyph = Build(Font.FindGlyph(codepoint));
+        int index = Font.FindGlyph(codepoint);
+        // Control characters never draw, so only printable ones are looked for in the fallback.
+        if (index == 0 && codepoint >= 0x20 && codepoint is not (>= 0x7F and <= 0x9F) && Font.Fallback is { } fallback
+            && fallback.FindGlyph(codepoint) is var other and > 0)
+        {
+            glyph = Build(fallback, fallback.ScaleForEm(PixelSize), other, fromFallback: true);
+        }
+        else
+        {
+            glyph = Build(Font, Scale, index, fromFallback: false);
+        }
+
         _glyphs.Add(codepoint, glyph);
         return glyph;
     }
 
-    /// <summary>Extra advance in pixels between two glyphs that the font kerns.</summary>
-    public float GetKerning(in Glyph left, in Glyph right) => Font.GetKerning(left.Index, right.Index) * Scale;
+    /// <summary>Extra advance in pixels between two glyphs that the font kerns; none beside a glyph of the fallback font.</summary>
+    public float GetKerning(in Glyph left, in Glyph right) =>
+        left.FromFallback || right.FromFallback ? 0f : Font.GetKerning(left.Index, right.Index) * Scale;
 
-    private Glyph Build(int index)
+    // The glyph `index` of `font` at `scale`, into this face's atlas.
+    private Glyph Build(Font font, float scale, int index, bool fromFallback)
     {
-        float advance = Font.GetAdvance(index) * Scale;
-        if (!Font.CanDraw(index))
+        float advance = font.GetAdvance(index) * scale;
+        if (!font.CanDraw(index))
         {
-            return new Glyph(index, advance, 0, 0, 0, 0, null, default, default);
+            return new Glyph(index, advance, 0, 0, 0, 0, null, default, default, fromFallback);
         }
 
-        (int x0, int y0, int x1, int y1) = Font.GetBitmapBox(index, Scale);
+        (int x0, int y0, int x1, int y1) = font.GetBitmapBox(index, scale);
         long width = (long)x1 - x0;
         long height = (long)y1 - y0;
 
         // A glyph larger than a page could not be stored anyway; a box that large is a damaged outline.
         if (width <= 0 || height <= 0 || width > Atlas.PageSize || height > Atlas.PageSize)
         {
-            return new Glyph(index, advance, 0, 0, 0, 0, null, default, default);
+            return new Glyph(index, advance, 0, 0, 0, 0, null, default, default, fromFallback);
         }
 
         int size = (int)(width * height);
@@ -92,15 +105,15 @@ public sealed class FontFace
 
         Span<byte> coverage = _scratch.AsSpan(0, size);
         coverage.Clear();
-        Font.Rasterize(index, Scale, coverage, (int)width, (int)height);
+        font.Rasterize(index, scale, coverage, (int)width, (int)height);
 
         // A glyph larger than a page still advances the pen; it just draws nothing.
         if (!Atlas.TryAdd(coverage, (int)width, (int)height, out Texture page, out var uvTopLeft, out var uvBottomRight))
         {
-            return new Glyph(index, advance, 0, 0, 0, 0, null, default, default);
+            return new Glyph(index, advance, 0, 0, 0, 0, null, default, default, fromFallback);
         }
 
         // The rasteriser's box is y down from the baseline; the engine's is y up.
-        return new Glyph(index, advance, x0, -y1, (int)width, (int)height, page, uvTopLeft, uvBottomRight);
+        return new Glyph(index, advance, x0, -y1, (int)width, (int)height, page, uvTopLeft, uvBottomRight, fromFallback);
     }
 }

@@ -10,8 +10,9 @@ namespace Tarnvale.Engine.Text;
 /// </summary>
 public readonly struct Glyph
 {
-    internal Glyph(int index, float advance, int offsetX, int offsetY, int width, int height, Texture? page, Vector2 uvTopLeft, Vector2 uvBottomRight)
+    internal Glyph(int index, float advance, int offsetX, int offsetY, int width, int height, Texture? page, Vector2 uvTopLeft, Vector2 uvBottomRight, bool fromFallback = false)
     {
+        FromFallback = fromFallback;
         Index = index;
         Advance = advance;
         OffsetX = offsetX;
@@ -23,8 +24,11 @@ public readonly struct Glyph
         UvBottomRight = uvBottomRight;
     }
 
-    /// <summary>The glyph's index in the font; 0 is the font's fallback glyph, drawn for missing characters.</summary>
+    /// <summary>The glyph's index in its font; 0 is the font's fallback glyph, drawn for missing characters.</summary>
     public int Index { get; }
+
+    /// <summary>True when the glyph comes from the face's fallback font (its index is that font's).</summary>
+    public bool FromFallback { get; }
 
     /// <summary>Horizontal pen advance in pixels.</summary>
     public float Advance { get; }
