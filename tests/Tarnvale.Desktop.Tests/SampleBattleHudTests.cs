@@ -32,20 +32,6 @@ public sealed class SampleBattleHudTests : IDisposable
     private static Tarnvale.Engine.Scene.Transform Hud(string path) =>
         GuiManager.Get().GetGuiScene("Game")!.FindGuiObject("BattleHud")!.Transform.Find(path)!;
 
-    private static Vector3 Hero()
-    {
-        Tarnvale.Engine.Scene.Transform actors = GameScene.Get()!.actorRoot!.Transform;
-        for (int i = 0; i < actors.ChildCount; i++)
-        {
-            if (actors.GetChild(i).Node.Name.StartsWith("0_", StringComparison.Ordinal))
-            {
-                return actors.GetChild(i).Position;
-            }
-        }
-
-        throw new InvalidOperationException("the battle has no hero");
-    }
-
     [Fact]
     public void TheDashButtonDashesAlongTheLastWayWalkedWithTheMouseAloneAndDimsWhileItCoolsDown()
     {
@@ -61,7 +47,7 @@ public sealed class SampleBattleHudTests : IDisposable
         var hero = new Dictionary<int, Vector3>();
         foreach (int frame in new[] { walk, dash - 1, dash + 12, again - 1, again + 12 })
         {
-            _game.At(frame, () => hero[frame] = Hero());
+            _game.At(frame, () => hero[frame] = SampleGame.HeroPosition());
         }
 
         var alpha = new Dictionary<int, float>();
