@@ -3,6 +3,7 @@
 
 local Battle = require "Preload.Scripts.Battle.Battle"
 local Monsters = require "Preload.Scripts.Battle.Monsters"
+local World = require "Preload.Scripts.Battle.World"
 
 local T = { world = true }
 
@@ -74,6 +75,40 @@ function T.a_failing_listener_is_logged_and_the_battle_goes_on(t)
     t:ok(calls > 0, "monsters were hit, so OnNumber ran")
     t:eq(Monsters.alive, 0, "the hero went on shooting until both were down")
     t:eq(Battle.phase, "won", "the drops were collected and the chapter ended")
+    Battle.Stop()
+end
+
+-- What the engine hands a probe's handler, spied on while the probe's own handler still runs: a wall comes with
+-- the probe alone and blocks, an entity comes with its node's name and does not.
+function T.a_wall_reaches_the_probe_without_a_name_and_blocks_and_the_hero_comes_by_name_and_does_not(t)
+    t:ok(Battle.Start(Chapter({ { waves = { {} } }, { waves = { {} } } }), nil, nil))
+    Run(t, 1)
+    local hero = Battle.hero
+    local m = Monsters.Spawn(Battle, "chaser", 0, -1.5)
+    t:ok(m ~= nil, "the monster came in")
+    local reports = {}
+    m.e:AddHitListener(function(probe, ...)
+        reports[#reports + 1] = select("#", ...) == 0 and "wall" or tostring((...))
+        World.OnProbeHit(probe, ...)
+    end, m.probe)
+
+    -- The hero stands at (0, -3), 1.5 below the monster; a step towards it at chest height (at the feet the ray
+    -- only grazes the bottom of the hero's capsule) reaches it and nothing else.
+    m.e:InitPosition(0, 0.9, -1.5)
+    t:eq(World.Blocked(m.e, m.probe, 0, -1, 30), false, "the hero is not a wall")
+    t:eq(#reports, 1, "one report: " .. table.concat(reports, ","))
+    t:ok(reports[1]:match("^0_%d+$") ~= nil, "the hero by its node's name, got " .. tostring(reports[1]))
+
+    -- Beside the left wall (its face at x -4.75), a step into it.
+    reports = {}
+    m.e:InitPosition(-4.2, World.GROUND, 0)
+    t:eq(World.Blocked(m.e, m.probe, -1, 0, 30), true, "the wall blocks")
+    t:eq(table.concat(reports, ","), "wall", "the wall came without a name")
+
+    -- And the hero's own probe is stopped by the same wall.
+    hero:Place(-4.2, -3)
+    t:eq(World.Blocked(hero.e, hero.probe, -1, 0, 30), true)
+    t:eq(World.Blocked(hero.e, hero.probe, 1, 0, 30), false, "nothing to the right")
     Battle.Stop()
 end
 

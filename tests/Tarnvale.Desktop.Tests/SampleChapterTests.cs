@@ -37,7 +37,7 @@ public sealed class SampleChapterTests : IDisposable
         // In the boss room a plain tap (frames 1216 and 1217) leaves the hero where it stood.
         foreach (int frame in new[] { 440, 455, 1215, 1220 })
         {
-            _game.At(frame, () => hero[frame] = HeroPosition());
+            _game.At(frame, () => hero[frame] = SampleGame.HeroPosition());
         }
 
         _game.At(449, () => held = cs.GuiManager.Get().GetGuiScene("Game")!.FindGuiObject("BattleHud")!.Transform.Find("Joystick")!.Node.GetComponent<cs.GuiJoystick>()!.isPressed);
@@ -80,21 +80,6 @@ public sealed class SampleChapterTests : IDisposable
 
     private static float GroupX(string name) =>
         cs.GameScene.Get()!.actorRoot!.Transform.Parent!.Find(name)!.LocalPosition.X;
-
-    // The hero's node (named after its entity type 0) under the battle scene's actors.
-    private static System.Numerics.Vector3 HeroPosition()
-    {
-        Tarnvale.Engine.Scene.Transform actors = cs.GameScene.Get()!.actorRoot!.Transform;
-        for (int i = 0; i < actors.ChildCount; i++)
-        {
-            if (actors.GetChild(i).Node.Name.StartsWith("0_", StringComparison.Ordinal))
-            {
-                return actors.GetChild(i).Position;
-            }
-        }
-
-        throw new InvalidOperationException("the battle has no hero");
-    }
 
     [Fact]
     public void TheDefeatReplayShowsTheDefeatScreenAndRetryStartsTheChapterAgain()

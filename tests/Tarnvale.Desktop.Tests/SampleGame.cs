@@ -135,6 +135,21 @@ internal sealed class SampleGame : IDisposable
             ?? throw new InvalidOperationException($"the screen {screen} has no text at {path}");
     }
 
+    /// <summary>Where the battle's hero is: its node (named after its entity type 0) under the battle scene's actors.</summary>
+    public static System.Numerics.Vector3 HeroPosition()
+    {
+        Tarnvale.Engine.Scene.Transform actors = cs.GameScene.Get()!.actorRoot!.Transform;
+        for (int i = 0; i < actors.ChildCount; i++)
+        {
+            if (actors.GetChild(i).Node.Name.StartsWith("0_", StringComparison.Ordinal))
+            {
+                return actors.GetChild(i).Position;
+            }
+        }
+
+        throw new InvalidOperationException("the battle has no hero");
+    }
+
     /// <summary>The current game state's name.</summary>
     public static string State() => GameStateManager.Get().GetCurrentState();
 

@@ -51,6 +51,7 @@ internal static class Catalogue
         ("Wall.glb", Wall),
         ("Stone.glb", Stone),
         ("Water.glb", Water),
+        ("Marker.glb", Marker),
     ];
 
     private static byte[] Hero()
@@ -170,6 +171,19 @@ internal static class Catalogue
         int root = g.AddNode("Water");
         var b = new MeshBuilder().Plane(new Vector3(0, 0.02f, 0), 4f, 4f, C(0x3A8EDB, 0.75f)).Plane(new Vector3(0.6f, 0.03f, 0.4f), 1.4f, 0.2f, C(0xBFE6FF, 0.8f));
         g.SetMesh(root, g.AddMesh("Water", (b, g.AddMaterial("Water", Vector4.One, "Tarnvale/Lit Transparent", blend: true))));
+        return g.ToGlb();
+    }
+
+    // Where a lobbed rock lands: a flat translucent disc of the splash's radius (1.1) around a pale centre, a
+    // hair above the ground. A mesh rather than a sprite, so it is drawn with depth and the models stand over it.
+    private static byte[] Marker()
+    {
+        var g = new GltfBuilder();
+        int root = g.AddNode("Marker");
+        var b = new MeshBuilder()
+            .Prism(new Vector3(0, 0.005f, 0), 1.1f, 1.1f, 0.01f, 32, C(0xFF3B2E, 0.33f))
+            .Prism(new Vector3(0, 0.015f, 0), 0.33f, 0.33f, 0.01f, 20, C(0xFFE0C8, 0.56f));
+        g.SetMesh(root, g.AddMesh("Marker", (b, g.AddMaterial("Marker", Vector4.One, "Tarnvale/Unlit Transparent", blend: true))));
         return g.ToGlb();
     }
 
