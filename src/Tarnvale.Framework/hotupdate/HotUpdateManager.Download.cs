@@ -46,7 +46,8 @@ public sealed partial class HotUpdateManager
             while (m_listActive.Count < nSlots && m_queuePending.Count > 0)
             {
                 int i = m_queuePending.Dequeue();
-                var download = new FileDownload(this, a_staging, a_listNeeded[i], m_downloadUrls[i]);
+                long nVerified = m_dictStaged.TryGetValue(a_listNeeded[i].Digest, out long nLength) ? nLength : -1;
+                var download = new FileDownload(this, a_staging, a_listNeeded[i], m_downloadUrls[i], nVerified);
                 m_listActive.Add(download);
                 download.Task = EngineHost.Current!.Tasks.Start(download.Run(), this);
             }

@@ -171,6 +171,23 @@ public sealed class HotUpdateFlowTests : HotUpdateTestBase
         AssertDeviceStillAt("v1");
     }
 
+    [Fact]
+    public void APartThatCannotBeWrittenFailsThePassWithThePathAndLeavesTheDeviceAsItWas()
+    {
+        WriteDevice("v1", V1);
+        WriteContent(ServerRoot, "v2", V2());
+        var staging = new StagingArea(Utils.DataPath!);
+        string part = staging.PartPath(Md5(V2()["sub/b.bytes"]));
+        Directory.CreateDirectory(part);
+
+        Assert.True(RunPass());
+
+        Assert.True(Updater.isUpdateFailed);
+        Assert.StartsWith("写入" + part + "失败：", Updater.failReason, StringComparison.Ordinal);
+        Assert.EndsWith("（请检查存储空间）", Updater.failReason, StringComparison.Ordinal);
+        AssertDeviceStillAt("v1");
+    }
+
     [Theory]
     [InlineData("../evil.txt")]
     [InlineData("/etc/evil.txt")]

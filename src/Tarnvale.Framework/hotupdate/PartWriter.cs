@@ -1,0 +1,189 @@
+using System.Buffers;
+using System.Security.Cryptography;
+using Tarnvale.Engine.Networking;
+
+namespace HotUpdate;
+
+/// <summary>
+/// The disk side of one download: opens the part, copies received bytes out of the request, digests and writes
+/// them, closes the part and renames it to its verified name, each step on a pool thread, one step at a time.
+/// A pass runs several downloads from the main thread, and a file system call there holds every one of them back
+/// for the length of a frame. The main thread starts a step only once the last has ended (<see cref="IsIdle"/>),
+/// so the steps never overlap and what a step left is visible once it has ended.
+/// </summary>
+internal sealed class PartWriter
+{
+    // Large enough that one step keeps up with a fast answer; pooled, as a pass makes hundreds of these.
+    private const int CopySize = 256 * 1024;
+
+    private readonly string m_strFolder;
+    private Task m_task = Task.CompletedTask;
+    private FileStream? m_stream;
+    private IncrementalHash? m_hash;
+    private byte[]? m_arrBuffer;
+    private long m_nWritten;
+
+    public PartWriter(string a_strFolder) => m_strFolder = a_strFolder;
+
+    /// <summary>True when no step runs; the results below are read only then.</summary>
+    public bool IsIdle => m_task.IsCompleted;
+
+    /// <summary>Bytes in the part so far (read any time, for progress).</summary>
+    public long Written => Volatile.Read(ref m_nWritten);
+
+    /// <summary>Bytes of the current answer taken out of the request.</summary>
+    public int Taken { get; private set; }
+
+    /// <summary>What the last step failed on (a disk error), or null.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>MD5 of the whole part once closed, when this writer saw every byte of it; null otherwise.</summary>
+    public string? Digest { get; private set; }
+
+    /// <summary>Opens the part for appending; <see cref="Written"/> then holds the bytes it already had.</summary>
+    public void Open(string a_strPart) => _Start(() => _OpenStream(a_strPart, FileMode.Append));
+
+    /// <summary>Empties the part (a stream opened for appending refuses to cut what was there before).</summary>
+    public void Truncate(string a_strPart) => _Start(() =>
+    {
+        _DisposeStream();
+        _OpenStream(a_strPart, FileMode.Create);
+    });
+
+    /// <summary>Starts a new answer: its body is taken from its first byte.</summary>
+    public void BeginAnswer() => Taken = 0;
+
+    /// <summary>When idle and the request holds bytes not taken yet, starts writing them.</summary>
+    public void Pump(WebRequest a_request)
+    {
+        if (!IsIdle || Error is not null || a_request.DownloadedBytes <= Taken)
+        {
+            return;
+        }
+
+        _Start(() =>
+        {
+            m_arrBuffer ??= ArrayPool<byte>.Shared.Rent(CopySize);
+            while (true)
+            {
+                // Bounded by what the main thread has published, so a step ends once it has caught up.
+                int nCount = a_request.CopyReceivedData(Taken, m_arrBuffer);
+                if (nCount == 0)
+                {
+                    return;
+                }
+
+                m_hash?.AppendData(m_arrBuffer, 0, nCount);
+                m_stream!.Write(m_arrBuffer, 0, nCount);
+                Taken += nCount;
+                Volatile.Write(ref m_nWritten, m_nWritten + nCount);
+            }
+        });
+    }
+
+    /// <summary>Closes the part and, when this writer saw all of it, finishes <see cref="Digest"/>.</summary>
+    public void Close() => _Start(() =>
+    {
+        _DisposeStream();
+        Digest = m_hash is null ? null : Convert.ToHexStringLower(m_hash.GetHashAndReset());
+        _ReleaseBuffers();
+    });
+
+    /// <summary>Renames the closed, verified part to its verified name.</summary>
+    public void Promote(string a_strPart, string a_strDone) => _Start(() => File.Move(a_strPart, a_strDone, overwrite: true));
+
+    /// <summary>Waits for a running step and frees the part: for a download that is abandoned.</summary>
+    public void Abandon()
+    {
+        try
+        {
+            m_task.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The part is abandoned or removed after this; what failed no longer matters.
+        }
+
+        try
+        {
+            _DisposeStream();
+        }
+        catch (IOException)
+        {
+        }
+
+        _ReleaseBuffers();
+    }
+
+    /// <summary>Rethrows a step's unexpected failure (anything but a disk error) on the main thread.</summary>
+    public void ThrowIfFaulted()
+    {
+        if (m_task.IsFaulted)
+        {
+            m_task.GetAwaiter().GetResult();
+        }
+    }
+
+    private void _Start(Action a_step)
+    {
+        ThrowIfFaulted();
+        Error = null;
+        m_task = Task.Run(() =>
+        {
+            try
+            {
+                a_step();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Error = ex.Message;
+            }
+        });
+    }
+
+    private void _OpenStream(string a_strPart, FileMode a_mode)
+    {
+        var options = new FileStreamOptions
+        {
+            Mode = a_mode,
+            Access = FileAccess.Write,
+            Share = FileShare.Read,
+            BufferSize = 0,
+        };
+        try
+        {
+            m_stream = new FileStream(a_strPart, options);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // The pass made the folder before its first download; only one removed since then costs a second try.
+            Directory.CreateDirectory(m_strFolder);
+            m_stream = new FileStream(a_strPart, options);
+        }
+
+        Volatile.Write(ref m_nWritten, m_stream.Length);
+
+        // A digest taken as the bytes are written stands for the part only when the part started empty.
+        m_hash?.Dispose();
+        m_hash = m_nWritten == 0 ? IncrementalHash.CreateHash(HashAlgorithmName.MD5) : null;
+        Digest = null;
+    }
+
+    private void _DisposeStream()
+    {
+        FileStream? stream = m_stream;
+        m_stream = null;
+        stream?.Dispose();
+    }
+
+    private void _ReleaseBuffers()
+    {
+        m_hash?.Dispose();
+        m_hash = null;
+        if (m_arrBuffer is not null)
+        {
+            ArrayPool<byte>.Shared.Return(m_arrBuffer);
+            m_arrBuffer = null;
+        }
+    }
+}
