@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Security.Cryptography;
 using cs;
 using Tarnvale.Engine.Core;
 using Tarnvale.Engine.Networking;
@@ -11,7 +10,8 @@ namespace HotUpdate;
 /// "Range" from the bytes on disk, checks the digest and renames the part to the verified name. The part is keyed
 /// by the digest, so bytes kept from an earlier start belong to the same file. When the part started empty, its
 /// digest is taken as the bytes are written and the part is not read again. The disk work runs off the main
-/// thread (<see cref="PartWriter"/>), so a frame only looks at where the request and the writer stand.
+/// thread (<see cref="PartWriter"/>), so a frame only looks at where the request and the writer stand. A download
+/// holds one of the pass's turns at the network while its request runs and hands it on once the answer has arrived.
 /// </summary>
 internal sealed class FileDownload
 {
@@ -19,6 +19,9 @@ internal sealed class FileDownload
     private readonly StagingArea m_staging;
     private readonly long m_nVerifiedLength;
     private readonly PartWriter m_writer;
+
+    // A download starts with a turn at the network and hands it on once its answer has arrived.
+    private bool m_bHoldsTurn = true;
 
     /// <param name="a_nVerifiedLength">The length of the verified copy an earlier start left, or -1 for none.</param>
     public FileDownload(HotUpdateManager a_owner, StagingArea a_staging, FileListEntry a_entry, string a_strUrl, long a_nVerifiedLength)
@@ -84,6 +87,12 @@ internal sealed class FileDownload
             long nCode = 0;
             if (!bComplete)
             {
+                while (!m_bHoldsTurn && !m_owner._TakeTurn())
+                {
+                    yield return null;
+                }
+
+                m_bHoldsTurn = true;
                 using WebRequest request = WebRequest.Get(Url);
                 request.Timeout = m_owner.requestTimeout;
                 if (nStart > 0)
@@ -98,6 +107,11 @@ internal sealed class FileDownload
                 {
                     bool bDone = request.IsDone;
                     nCode = request.ResponseCode;
+                    if (bDone)
+                    {
+                        EndTurn();
+                    }
+
                     if (nStart > 0 && nCode == 200 && !bRestarted)
                     {
                         // The server ignored the range and sends the whole file: start the part again.
@@ -138,6 +152,11 @@ internal sealed class FileDownload
                     yield return null;
                 }
 
+                if (_WriterFailed(strPart))
+                {
+                    yield break;
+                }
+
                 Written = m_writer.Written;
                 bComplete = request.Result == WebRequestResult.Success || nCode == 416;
                 if (!bComplete)
@@ -154,7 +173,18 @@ internal sealed class FileDownload
                 }
             }
 
-            m_writer.Close();
+            EndTurn();
+            bool bTooLong = Entry.Size >= 0 && Written > Entry.Size;
+            if (bComplete && !bTooLong)
+            {
+                Logger.LogEx("asset", "文件长度和总长度相等 请求完成 资源{0}", [Entry.Name]);
+                m_writer.Finish(strPart, Entry.Digest, strDone);
+            }
+            else
+            {
+                m_writer.Close();
+            }
+
             while (!m_writer.IsIdle)
             {
                 yield return null;
@@ -165,7 +195,7 @@ internal sealed class FileDownload
                 yield break;
             }
 
-            if (Entry.Size >= 0 && Written > Entry.Size)
+            if (bTooLong)
             {
                 bComplete = false;
                 strLastError = $"收到{Written}字节，超过列表中的{Entry.Size}字节";
@@ -174,34 +204,14 @@ internal sealed class FileDownload
             }
             else if (bComplete)
             {
-                Logger.LogEx("asset", "文件长度和总长度相等 请求完成 资源{0}", [Entry.Name]);
-                string? strDigest = m_writer.Digest;
-                if (strDigest is null)
+                if (m_writer.MoveError is { } strMoveError)
                 {
-                    System.Threading.Tasks.Task<string?> digest = System.Threading.Tasks.Task.Run(() => _DigestOf(strPart));
-                    while (!digest.IsCompleted)
-                    {
-                        yield return null;
-                    }
-
-                    strDigest = digest.Result;
+                    Failure = $"保存{strDone}失败：{strMoveError}";
+                    yield break;
                 }
 
-                if (string.Equals(strDigest, Entry.Digest, StringComparison.Ordinal))
+                if (m_writer.Verified)
                 {
-                    m_writer.Promote(strPart, strDone);
-                    while (!m_writer.IsIdle)
-                    {
-                        yield return null;
-                    }
-
-                    m_writer.ThrowIfFaulted();
-                    if (m_writer.Error is { } strMoveError)
-                    {
-                        Failure = $"保存{strDone}失败：{strMoveError}";
-                        yield break;
-                    }
-
                     if (Entry.Name.EndsWith(AppConst.ExtName, StringComparison.Ordinal))
                     {
                         yield return m_owner._Recompress(strDone, Entry.Name);
@@ -211,7 +221,7 @@ internal sealed class FileDownload
                     yield break;
                 }
 
-                strLastError = $"摘要不符（收到{strDigest}，应为{Entry.Digest}）";
+                strLastError = $"摘要不符（收到{m_writer.Digest}，应为{Entry.Digest}）";
                 Logger.Error("文件{0}校验失败：{1}；丢弃后重新下载", [Entry.Name, strLastError]);
                 _Delete(strPart);
                 Written = 0;
@@ -233,6 +243,16 @@ internal sealed class FileDownload
         }
     }
 
+    /// <summary>Hands this download's turn at the network on, if it holds one.</summary>
+    public void EndTurn()
+    {
+        if (m_bHoldsTurn)
+        {
+            m_bHoldsTurn = false;
+            m_owner._ReturnTurn();
+        }
+    }
+
     /// <summary>Waits for the writer's step in flight and frees the part; the part is abandoned or removed after this.</summary>
     public void Close() => m_writer.Abandon();
 
@@ -248,18 +268,6 @@ internal sealed class FileDownload
         m_writer.Abandon();
         Failure = $"写入{a_strPart}失败：{strError}（请检查存储空间）";
         return true;
-    }
-
-    private static string? _DigestOf(string a_strPath)
-    {
-        try
-        {
-            return Utils.md5file(a_strPath);
-        }
-        catch (IOException)
-        {
-            return null;
-        }
     }
 
     private static void _Delete(string a_strPath)

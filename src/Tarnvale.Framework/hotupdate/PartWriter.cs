@@ -6,7 +6,9 @@ namespace HotUpdate;
 
 /// <summary>
 /// The disk side of one download: opens the part, copies received bytes out of the request, digests and writes
-/// them, closes the part and renames it to its verified name, each step on a pool thread, one step at a time.
+/// them, closes the part, checks its digest and renames it to its verified name, each step on a pool thread, one
+/// step at a time. The digest is taken here rather than as the answer arrives, so that the download's turn at the
+/// network ends with the answer and hashing the file overlaps the next one's transfer.
 /// A pass runs several downloads from the main thread, and a file system call there holds every one of them back
 /// for the length of a frame. The main thread starts a step only once the last has ended (<see cref="IsIdle"/>),
 /// so the steps never overlap and what a step left is visible once it has ended.
@@ -37,7 +39,7 @@ internal sealed class PartWriter
     /// <summary>What the last step failed on (a disk error), or null.</summary>
     public string? Error { get; private set; }
 
-    /// <summary>MD5 of the whole part once closed, when this writer saw every byte of it; null otherwise.</summary>
+    /// <summary>After <see cref="Finish"/>: the MD5 of the whole part (null when it could not be read).</summary>
     public string? Digest { get; private set; }
 
     /// <summary>Opens the part for appending; <see cref="Written"/> then holds the bytes it already had.</summary>
@@ -81,16 +83,46 @@ internal sealed class PartWriter
         });
     }
 
-    /// <summary>Closes the part and, when this writer saw all of it, finishes <see cref="Digest"/>.</summary>
+    /// <summary>Closes the part (after a cut or refused answer).</summary>
     public void Close() => _Start(() =>
     {
         _DisposeStream();
-        Digest = m_hash is null ? null : Convert.ToHexStringLower(m_hash.GetHashAndReset());
         _ReleaseBuffers();
     });
 
-    /// <summary>Renames the closed, verified part to its verified name.</summary>
-    public void Promote(string a_strPart, string a_strDone) => _Start(() => File.Move(a_strPart, a_strDone, overwrite: true));
+    /// <summary>
+    /// Closes the complete part, takes its <see cref="Digest"/> (from the bytes as they were written when the part
+    /// started empty, else read back from the part) and, when that is the expected digest, renames the part to the
+    /// verified name.
+    /// </summary>
+    public void Finish(string a_strPart, string a_strExpected, string a_strDone) => _Start(() =>
+    {
+        _DisposeStream();
+        string? strDigest = m_hash is null ? null : Convert.ToHexStringLower(m_hash.GetHashAndReset());
+        _ReleaseBuffers();
+        strDigest ??= _ReadBack(a_strPart);
+        Digest = strDigest;
+        if (!string.Equals(strDigest, a_strExpected, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        try
+        {
+            File.Move(a_strPart, a_strDone, overwrite: true);
+            Verified = true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            MoveError = ex.Message;
+        }
+    });
+
+    /// <summary>After <see cref="Finish"/>: true once the part matched and carries the verified name.</summary>
+    public bool Verified { get; private set; }
+
+    /// <summary>After <see cref="Finish"/>: why the verified part could not be renamed, or null.</summary>
+    public string? MoveError { get; private set; }
 
     /// <summary>Waits for a running step and frees the part: for a download that is abandoned.</summary>
     public void Abandon()
@@ -128,6 +160,9 @@ internal sealed class PartWriter
     {
         ThrowIfFaulted();
         Error = null;
+        MoveError = null;
+        Digest = null;
+        Verified = false;
         m_task = Task.Run(() =>
         {
             try
@@ -166,7 +201,18 @@ internal sealed class PartWriter
         // A digest taken as the bytes are written stands for the part only when the part started empty.
         m_hash?.Dispose();
         m_hash = m_nWritten == 0 ? IncrementalHash.CreateHash(HashAlgorithmName.MD5) : null;
-        Digest = null;
+    }
+
+    private static string? _ReadBack(string a_strPath)
+    {
+        try
+        {
+            return Utils.md5file(a_strPath);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     private void _DisposeStream()

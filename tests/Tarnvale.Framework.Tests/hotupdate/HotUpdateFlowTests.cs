@@ -171,6 +171,27 @@ public sealed class HotUpdateFlowTests : HotUpdateTestBase
         AssertDeviceStillAt("v1");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void NoMoreRequestsRunAtOnceThanTheConcurrencyAllowsWhileFinishedFilesAreStillBeingVerified(int concurrency)
+    {
+        WriteDevice("v1", V1);
+        var files = Enumerable.Range(0, 12).ToDictionary(i => $"many/f{i}.bytes", i => Bytes(20_000, (byte)(i + 1)));
+        WriteContent(ServerRoot, "v2", files);
+        Server.AnswerDelay = 30;
+        Updater.maxConcurrentDownloads = concurrency;
+
+        Assert.True(RunPass());
+
+        Assert.True(Updater.isUpdateComplete, Updater.failReason);
+        Assert.Equal(concurrency, Server.MostAtOnce);
+        foreach ((string name, byte[] data) in files)
+        {
+            Assert.Equal(data, File.ReadAllBytes(Path.Combine(DeviceMain, name)));
+        }
+    }
+
     [Fact]
     public void APartThatCannotBeWrittenFailsThePassWithThePathAndLeavesTheDeviceAsItWas()
     {
