@@ -50,18 +50,20 @@ internal static class UpdatePassPairs
         }
     }
 
-    private static double TimePass(UpdatePassBenchmarks bench) => Time(() => bench.UpdatePass());
+    private static double TimePass(UpdatePassBenchmarks bench) => Time(bench, () => bench.UpdatePass());
 
-    private static double TimeLoop(UpdatePassBenchmarks bench) => Time(() => bench.HttpClientLoop().GetAwaiter().GetResult());
+    private static double TimeLoop(UpdatePassBenchmarks bench) => Time(bench, () => bench.HttpClientLoop().GetAwaiter().GetResult());
 
-    private static double Time(Action run)
+    private static double Time(UpdatePassBenchmarks bench, Action run)
     {
         // Each side starts from a collected heap, so neither pays for the other's garbage.
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long start = Stopwatch.GetTimestamp();
         run();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        bench.RemoveFolders();
+        return ms;
     }
 
     private static double Median(double[] values)
