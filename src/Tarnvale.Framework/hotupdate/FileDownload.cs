@@ -18,14 +18,17 @@ internal sealed class FileDownload
     private readonly HotUpdateManager m_owner;
     private readonly StagingArea m_staging;
     private readonly long m_nVerifiedLength;
+    private readonly long m_nPartLength;
     private readonly PartWriter m_writer;
 
     // A download starts with a turn at the network and hands it on once its answer has arrived.
     private bool m_bHoldsTurn = true;
 
     /// <param name="a_nVerifiedLength">The length of the verified copy an earlier start left, or -1 for none.</param>
-    public FileDownload(HotUpdateManager a_owner, StagingArea a_staging, FileListEntry a_entry, string a_strUrl, long a_nVerifiedLength)
+    /// <param name="a_nPartLength">The length of the part an earlier start left (0 for none).</param>
+    public FileDownload(HotUpdateManager a_owner, StagingArea a_staging, FileListEntry a_entry, string a_strUrl, long a_nVerifiedLength, long a_nPartLength)
     {
+        m_nPartLength = a_nPartLength;
         m_owner = a_owner;
         m_staging = a_staging;
         m_nVerifiedLength = a_nVerifiedLength;
@@ -68,20 +71,11 @@ internal sealed class FileDownload
 
         int nFailures = 0;
         string strLastError = string.Empty;
+        Written = m_nPartLength;
         while (true)
         {
-            m_writer.Open(strPart);
-            while (!m_writer.IsIdle)
-            {
-                yield return null;
-            }
-
-            if (_WriterFailed(strPart))
-            {
-                yield break;
-            }
-
-            Written = m_writer.Written;
+            // The part opens while the request goes out: its length is known without waiting for the disk.
+            m_writer.Open(strPart, Written);
             long nStart = Written;
             bool bComplete = Entry.Size >= 0 && Written == Entry.Size;
             long nCode = 0;
@@ -112,7 +106,7 @@ internal sealed class FileDownload
                         EndTurn();
                     }
 
-                    if (nStart > 0 && nCode == 200 && !bRestarted)
+                    if (nStart > 0 && nCode == 200 && !bRestarted && m_writer.IsIdle)
                     {
                         // The server ignored the range and sends the whole file: start the part again.
                         m_writer.Truncate(strPart);
@@ -174,6 +168,16 @@ internal sealed class FileDownload
             }
 
             EndTurn();
+            while (!m_writer.IsIdle)
+            {
+                yield return null;
+            }
+
+            if (_WriterFailed(strPart))
+            {
+                yield break;
+            }
+
             bool bTooLong = Entry.Size >= 0 && Written > Entry.Size;
             if (bComplete && !bTooLong)
             {

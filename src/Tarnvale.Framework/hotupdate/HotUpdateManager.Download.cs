@@ -53,8 +53,10 @@ public sealed partial class HotUpdateManager
                 // The new download starts with a turn of its own.
                 m_nFreeTurns--;
                 int i = m_queuePending.Dequeue();
-                long nVerified = m_dictStaged.TryGetValue(a_listNeeded[i].Digest, out long nLength) ? nLength : -1;
-                var download = new FileDownload(this, a_staging, a_listNeeded[i], m_downloadUrls[i], nVerified);
+                string strDigest = a_listNeeded[i].Digest;
+                long nVerified = m_dictStaged.TryGetValue(strDigest, out long nLength) ? nLength : -1;
+                long nPart = m_dictStaged.TryGetValue(strDigest + ".part", out long nPartLength) ? nPartLength : 0;
+                var download = new FileDownload(this, a_staging, a_listNeeded[i], m_downloadUrls[i], nVerified, nPart);
                 m_listActive.Add(download);
                 download.Task = EngineHost.Current!.Tasks.Start(download.Run(), this);
             }

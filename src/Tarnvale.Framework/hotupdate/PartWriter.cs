@@ -42,14 +42,23 @@ internal sealed class PartWriter
     /// <summary>After <see cref="Finish"/>: the MD5 of the whole part (null when it could not be read).</summary>
     public string? Digest { get; private set; }
 
-    /// <summary>Opens the part for appending; <see cref="Written"/> then holds the bytes it already had.</summary>
-    public void Open(string a_strPart) => _Start(() => _OpenStream(a_strPart, FileMode.Append));
+    /// <summary>
+    /// Opens the part to append after its first <paramref name="a_nLength"/> bytes, the length the caller knows it
+    /// has (from the pass's listing or its own writes), so that a request can go out before the part is open. A
+    /// part found longer is cut to that length; one found shorter (changed by something else) is appended to as
+    /// it is, and its digest check fails and starts it again.
+    /// </summary>
+    public void Open(string a_strPart, long a_nLength)
+    {
+        Volatile.Write(ref m_nWritten, a_nLength);
+        _Start(() => _OpenStream(a_strPart, FileMode.OpenOrCreate, a_nLength));
+    }
 
     /// <summary>Empties the part (a stream opened for appending refuses to cut what was there before).</summary>
     public void Truncate(string a_strPart) => _Start(() =>
     {
         _DisposeStream();
-        _OpenStream(a_strPart, FileMode.Create);
+        _OpenStream(a_strPart, FileMode.Create, 0);
     });
 
     /// <summary>Starts a new answer: its body is taken from its first byte.</summary>
@@ -158,6 +167,11 @@ internal sealed class PartWriter
 
     private void _Start(Action a_step)
     {
+        if (!IsIdle)
+        {
+            throw new InvalidOperationException("A part writer step started while the last one still ran.");
+        }
+
         ThrowIfFaulted();
         Error = null;
         MoveError = null;
@@ -176,7 +190,7 @@ internal sealed class PartWriter
         });
     }
 
-    private void _OpenStream(string a_strPart, FileMode a_mode)
+    private void _OpenStream(string a_strPart, FileMode a_mode, long a_nLength)
     {
         var options = new FileStreamOptions
         {
@@ -196,6 +210,12 @@ internal sealed class PartWriter
             m_stream = new FileStream(a_strPart, options);
         }
 
+        if (m_stream.Length > a_nLength)
+        {
+            m_stream.SetLength(a_nLength);
+        }
+
+        m_stream.Seek(0, SeekOrigin.End);
         Volatile.Write(ref m_nWritten, m_stream.Length);
 
         // A digest taken as the bytes are written stands for the part only when the part started empty.
