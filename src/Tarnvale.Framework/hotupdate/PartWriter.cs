@@ -54,7 +54,7 @@ internal sealed class PartWriter
         _Start(() => _OpenStream(a_strPart, FileMode.OpenOrCreate, a_nLength));
     }
 
-    /// <summary>Empties the part (a stream opened for appending refuses to cut what was there before).</summary>
+    /// <summary>Empties the part, for an answer that starts from the first byte after all; its digest starts again.</summary>
     public void Truncate(string a_strPart) => _Start(() =>
     {
         _DisposeStream();
