@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using cs;
 using HotUpdate;
 using Tarnvale.Engine.Backend;
@@ -11,9 +12,16 @@ namespace Tarnvale.Benchmarks.HotUpdate;
 
 /// <summary>
 /// One update pass of 200 files (50 MB) from a loopback server into a fresh device folder, beside a plain
-/// HttpClient loop fetching the same files (the limit), each with 1 and 4 downloads at once.
+/// HttpClient loop fetching the same files into a fresh folder on the same disk (the limit), each with 1 and
+/// 4 downloads at once. The folders are removed after each run, outside the time: removing 200 files costs
+/// about a tenth of a run and would be added to both sides. Passes last a few hundred milliseconds and the
+/// machine is shared, so each runs many times and the speed is read by median and fastest run;
+/// <c>--update-pairs</c> alternates the two sides instead.
 /// </summary>
-[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5)]
+[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 15)]
+[MinColumn]
+[MedianColumn]
+[Config(typeof(Columns))]
 public class UpdatePassBenchmarks
 {
     private const int FileCount = 200;
@@ -23,6 +31,12 @@ public class UpdatePassBenchmarks
     private StaticFileServer? _server;
     private readonly HttpClient _client = new();
     private string[] _names = [];
+    private readonly List<string> _made = [];
+
+    private sealed class Columns : ManualConfig
+    {
+        public Columns() => AddColumn(new SpeedOfBaselineColumn(fastest: false), new SpeedOfBaselineColumn(fastest: true));
+    }
 
     [Params(1, 4)]
     public int Concurrency { get; set; }
@@ -57,6 +71,18 @@ public class UpdatePassBenchmarks
         _server = new StaticFileServer(Path.Combine(_root, "server"));
     }
 
+    /// <summary>Removes the folders the runs made.</summary>
+    [IterationCleanup]
+    public void RemoveFolders()
+    {
+        foreach (string dir in _made)
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+
+        _made.Clear();
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
@@ -87,7 +113,7 @@ public class UpdatePassBenchmarks
             throw new InvalidOperationException("The update pass failed: " + updater.failReason);
         }
 
-        Directory.Delete(data, recursive: true);
+        _made.Add(data);
         return done;
     }
 
@@ -103,7 +129,7 @@ public class UpdatePassBenchmarks
             await File.WriteAllBytesAsync(Path.Combine(dir, Path.GetFileName(name)), bytes, token);
             Interlocked.Add(ref total, bytes.Length);
         });
-        Directory.Delete(dir, recursive: true);
+        _made.Add(dir);
         return total;
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Security.Cryptography;
 using cs;
 using Tarnvale.Engine.Core;
 using Tarnvale.Engine.Networking;
@@ -8,25 +7,32 @@ namespace HotUpdate;
 
 /// <summary>
 /// One file of a pass: streams the answer into "{digest}.part" as it arrives, continues a cut answer with
-/// "Range" from the bytes on disk, checks the digest (off the main thread) and renames the part to the verified
-/// name. The part is keyed by the digest, so bytes kept from an earlier start belong to the same file.
-/// When one answer brought the whole part, its digest was taken as the bytes arrived and the part is not read again.
-/// Writes to the part run off the main thread, one at a time, so a frame only copies bytes and starts the next write.
+/// "Range" from the bytes on disk, checks the digest and renames the part to the verified name. The part is keyed
+/// by the digest, so bytes kept from an earlier start belong to the same file. When the part started empty, its
+/// digest is taken as the bytes are written and the part is not read again. The disk work runs off the main
+/// thread (<see cref="PartWriter"/>), so a frame only looks at where the request and the writer stand. A download
+/// holds one of the pass's turns at the network while its request runs and hands it on once the answer has arrived.
 /// </summary>
 internal sealed class FileDownload
 {
     private readonly HotUpdateManager m_owner;
     private readonly StagingArea m_staging;
-    // Large enough that one write per frame keeps up with a fast answer; pooled, as a pass makes hundreds of these.
-    private const int WriteSize = 256 * 1024;
-    private byte[]? m_arrBuffer;
-    private FileStream? m_stream;
-    private Task? m_write;
+    private readonly long m_nVerifiedLength;
+    private readonly long m_nPartLength;
+    private readonly PartWriter m_writer;
 
-    public FileDownload(HotUpdateManager a_owner, StagingArea a_staging, FileListEntry a_entry, string a_strUrl)
+    // A download starts with a turn at the network and hands it on once its answer has arrived.
+    private bool m_bHoldsTurn = true;
+
+    /// <param name="a_nVerifiedLength">The length of the verified copy an earlier start left, or -1 for none.</param>
+    /// <param name="a_nPartLength">The length of the part an earlier start left (0 for none).</param>
+    public FileDownload(HotUpdateManager a_owner, StagingArea a_staging, FileListEntry a_entry, string a_strUrl, long a_nVerifiedLength, long a_nPartLength)
     {
+        m_nPartLength = a_nPartLength;
         m_owner = a_owner;
         m_staging = a_staging;
+        m_nVerifiedLength = a_nVerifiedLength;
+        m_writer = new PartWriter(a_staging.Folder);
         Entry = a_entry;
         Url = a_strUrl;
     }
@@ -49,11 +55,11 @@ internal sealed class FileDownload
     {
         string strPart = m_staging.PartPath(Entry.Digest);
         string strDone = m_staging.VerifiedPath(Entry.Digest);
-        if (File.Exists(strDone))
+        if (m_nVerifiedLength >= 0)
         {
             // Verified by an earlier start of this pass.
             Logger.LogEx("asset", "资源{0} 无须更新", [Entry.Name]);
-            Written = new FileInfo(strDone).Length;
+            Written = m_nVerifiedLength;
             Finished = true;
             yield break;
         }
@@ -65,56 +71,60 @@ internal sealed class FileDownload
 
         int nFailures = 0;
         string strLastError = string.Empty;
+        Written = m_nPartLength;
         while (true)
         {
-            string? strError = _Open(strPart);
-            if (strError is not null)
-            {
-                Failure = $"写入{strPart}失败：{strError}（请检查存储空间）";
-                yield break;
-            }
-
+            // The part opens while the request goes out: its length is known without waiting for the disk.
+            m_writer.Open(strPart, Written);
             long nStart = Written;
             bool bComplete = Entry.Size >= 0 && Written == Entry.Size;
             long nCode = 0;
-            string? strBodyDigest = null;
             if (!bComplete)
             {
+                while (!m_bHoldsTurn && !m_owner._TakeTurn())
+                {
+                    yield return null;
+                }
+
+                m_bHoldsTurn = true;
                 using WebRequest request = WebRequest.Get(Url);
                 request.Timeout = m_owner.requestTimeout;
-                request.BodyDigestAlgorithm = HashAlgorithmName.MD5;
                 if (nStart > 0)
                 {
                     request.SetRequestHeader("Range", "bytes=" + nStart + "-");
                 }
 
                 request.Send();
-                int nRead = 0;
+                m_writer.BeginAnswer();
                 bool bRestarted = false;
                 while (true)
                 {
                     bool bDone = request.IsDone;
                     nCode = request.ResponseCode;
-                    if (nStart > 0 && nCode == 200 && !bRestarted)
+                    if (bDone)
+                    {
+                        EndTurn();
+                    }
+
+                    if (nStart > 0 && nCode == 200 && !bRestarted && m_writer.IsIdle)
                     {
                         // The server ignored the range and sends the whole file: start the part again.
-                        strError = _Truncate(strPart);
+                        m_writer.Truncate(strPart);
                         bRestarted = true;
                         nStart = 0;
                     }
 
-                    if (strError is null && (nCode is >= 200 and < 300))
+                    if (nCode is >= 200 and < 300)
                     {
-                        strError = _Append(request, ref nRead);
+                        m_writer.Pump(request);
                     }
 
-                    if (strError is not null)
+                    if (m_writer.IsIdle && _WriterFailed(strPart))
                     {
-                        Close();
-                        Failure = $"写入{strPart}失败：{strError}（请检查存储空间）";
                         yield break;
                     }
 
+                    Written = m_writer.Written;
                     m_owner._ReportFileProgress(Written, Entry.Size >= 0 ? Entry.Size : Written);
                     if (Entry.Size >= 0 && Written > Entry.Size)
                     {
@@ -123,7 +133,7 @@ internal sealed class FileDownload
                     }
 
                     // Done once the answer ended and every byte it brought has been written.
-                    if (bDone && m_write is null && (nCode is < 200 or >= 300 || nRead >= request.DownloadedBytes))
+                    if (bDone && m_writer.IsIdle && (nCode is < 200 or >= 300 || m_writer.Taken >= request.DownloadedBytes))
                     {
                         break;
                     }
@@ -131,6 +141,17 @@ internal sealed class FileDownload
                     yield return null;
                 }
 
+                while (!m_writer.IsIdle)
+                {
+                    yield return null;
+                }
+
+                if (_WriterFailed(strPart))
+                {
+                    yield break;
+                }
+
+                Written = m_writer.Written;
                 bComplete = request.Result == WebRequestResult.Success || nCode == 416;
                 if (!bComplete)
                 {
@@ -144,15 +165,41 @@ internal sealed class FileDownload
                     strLastError = $"只收到{Written}字节，应为{Entry.Size}字节";
                     Logger.Error("下载文件{0}错误！URL：{1}（{2}）", [Entry.Name, Url, strLastError]);
                 }
-                else if (nStart == 0 && nRead == Written && request.BodyDigest is { } arrDigest)
-                {
-                    // The part holds this answer's body and nothing else.
-                    strBodyDigest = Convert.ToHexStringLower(arrDigest);
-                }
             }
 
-            Close();
-            if (Entry.Size >= 0 && Written > Entry.Size)
+            EndTurn();
+            while (!m_writer.IsIdle)
+            {
+                yield return null;
+            }
+
+            if (_WriterFailed(strPart))
+            {
+                yield break;
+            }
+
+            bool bTooLong = Entry.Size >= 0 && Written > Entry.Size;
+            if (bComplete && !bTooLong)
+            {
+                Logger.LogEx("asset", "文件长度和总长度相等 请求完成 资源{0}", [Entry.Name]);
+                m_writer.Finish(strPart, Entry.Digest, strDone);
+            }
+            else
+            {
+                m_writer.Close();
+            }
+
+            while (!m_writer.IsIdle)
+            {
+                yield return null;
+            }
+
+            if (_WriterFailed(strPart))
+            {
+                yield break;
+            }
+
+            if (bTooLong)
             {
                 bComplete = false;
                 strLastError = $"收到{Written}字节，超过列表中的{Entry.Size}字节";
@@ -161,28 +208,14 @@ internal sealed class FileDownload
             }
             else if (bComplete)
             {
-                Logger.LogEx("asset", "文件长度和总长度相等 请求完成 资源{0}", [Entry.Name]);
-                string? strDigest = strBodyDigest;
-                if (strDigest is null)
+                if (m_writer.MoveError is { } strMoveError)
                 {
-                    System.Threading.Tasks.Task<string?> digest = System.Threading.Tasks.Task.Run(() => _DigestOf(strPart));
-                    while (!digest.IsCompleted)
-                    {
-                        yield return null;
-                    }
-
-                    strDigest = digest.Result;
+                    Failure = $"保存{strDone}失败：{strMoveError}";
+                    yield break;
                 }
 
-                if (string.Equals(strDigest, Entry.Digest, StringComparison.Ordinal))
+                if (m_writer.Verified)
                 {
-                    strError = _Promote(strPart, strDone);
-                    if (strError is not null)
-                    {
-                        Failure = $"保存{strDone}失败：{strError}";
-                        yield break;
-                    }
-
                     if (Entry.Name.EndsWith(AppConst.ExtName, StringComparison.Ordinal))
                     {
                         yield return m_owner._Recompress(strDone, Entry.Name);
@@ -192,7 +225,7 @@ internal sealed class FileDownload
                     yield break;
                 }
 
-                strLastError = $"摘要不符（收到{strDigest}，应为{Entry.Digest}）";
+                strLastError = $"摘要不符（收到{m_writer.Digest}，应为{Entry.Digest}）";
                 Logger.Error("文件{0}校验失败：{1}；丢弃后重新下载", [Entry.Name, strLastError]);
                 _Delete(strPart);
                 Written = 0;
@@ -214,133 +247,31 @@ internal sealed class FileDownload
         }
     }
 
-    public void Close()
+    /// <summary>Hands this download's turn at the network on, if it holds one.</summary>
+    public void EndTurn()
     {
-        if (m_write is not null)
+        if (m_bHoldsTurn)
         {
-            // A write still in flight lands before the file closes; the part is abandoned or removed after this.
-            try
-            {
-                m_write.Wait();
-            }
-            catch (AggregateException)
-            {
-            }
-
-            m_write = null;
-        }
-
-        if (m_arrBuffer is not null)
-        {
-            System.Buffers.ArrayPool<byte>.Shared.Return(m_arrBuffer);
-            m_arrBuffer = null;
-        }
-
-        m_stream?.Dispose();
-        m_stream = null;
-    }
-
-    private string? _Open(string a_strPart, FileMode a_mode = FileMode.Append)
-    {
-        try
-        {
-            m_stream = _OpenStream(a_strPart, a_mode);
-            Written = m_stream.Length;
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return ex.Message;
+            m_bHoldsTurn = false;
+            m_owner._ReturnTurn();
         }
     }
 
-    private FileStream _OpenStream(string a_strPart, FileMode a_mode)
+    /// <summary>Waits for the writer's step in flight and frees the part; the part is abandoned or removed after this.</summary>
+    public void Close() => m_writer.Abandon();
+
+    // After a writer step: a disk error ends the download with what failed; anything else is rethrown here.
+    private bool _WriterFailed(string a_strPart)
     {
-        var options = new FileStreamOptions
+        m_writer.ThrowIfFaulted();
+        if (m_writer.Error is not { } strError)
         {
-            Mode = a_mode,
-            Access = FileAccess.Write,
-            Share = FileShare.Read,
-            BufferSize = 0,
-            Options = FileOptions.Asynchronous,
-        };
-        try
-        {
-            return new FileStream(a_strPart, options);
+            return false;
         }
-        catch (DirectoryNotFoundException)
-        {
-            // The pass made the folder before its first download; only one removed since then costs a second try.
-            Directory.CreateDirectory(m_staging.Folder);
-            return new FileStream(a_strPart, options);
-        }
-    }
 
-    // Starts writing the next received bytes once the previous write has landed; returns what failed, if anything.
-    private string? _Append(WebRequest a_request, ref int a_nRead)
-    {
-        try
-        {
-            if (m_write is not null)
-            {
-                if (!m_write.IsCompleted)
-                {
-                    return null;
-                }
-
-                Task write = m_write;
-                m_write = null;
-                write.GetAwaiter().GetResult();
-            }
-
-            m_arrBuffer ??= System.Buffers.ArrayPool<byte>.Shared.Rent(WriteSize);
-            int nCount = a_request.CopyReceivedData(a_nRead, m_arrBuffer);
-            if (nCount > 0)
-            {
-                m_write = m_stream!.WriteAsync(m_arrBuffer, 0, nCount);
-                a_nRead += nCount;
-                Written += nCount;
-            }
-
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return ex.Message;
-        }
-    }
-
-    // A stream opened for appending refuses to cut what was there before, so the part is opened again empty.
-    private string? _Truncate(string a_strPart)
-    {
-        m_stream?.Dispose();
-        m_stream = null;
-        return _Open(a_strPart, FileMode.Create);
-    }
-
-    private static string? _DigestOf(string a_strPath)
-    {
-        try
-        {
-            return Utils.md5file(a_strPath);
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-    }
-
-    private static string? _Promote(string a_strPart, string a_strDone)
-    {
-        try
-        {
-            File.Move(a_strPart, a_strDone, overwrite: true);
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return ex.Message;
-        }
+        m_writer.Abandon();
+        Failure = $"写入{a_strPart}失败：{strError}（请检查存储空间）";
+        return true;
     }
 
     private static void _Delete(string a_strPath)

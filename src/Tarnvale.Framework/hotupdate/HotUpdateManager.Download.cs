@@ -41,12 +41,22 @@ public sealed partial class HotUpdateManager
         }
 
         int nSlots = Math.Max(1, maxConcurrentDownloads);
+        m_nFreeTurns = nSlots;
+
+        // A download whose answer has arrived hands its turn on and goes on digesting and writing, so hashing one
+        // file overlaps the next one's transfer; bounded, as each holds its answer in memory until written.
+        int nMaxOpen = nSlots * 2;
         while (!isUpdateFailed && (m_queuePending.Count > 0 || m_listActive.Count > 0))
         {
-            while (m_listActive.Count < nSlots && m_queuePending.Count > 0)
+            while (m_listActive.Count < nMaxOpen && m_queuePending.Count > 0 && m_nFreeTurns > 0)
             {
+                // The new download starts with a turn of its own.
+                m_nFreeTurns--;
                 int i = m_queuePending.Dequeue();
-                var download = new FileDownload(this, a_staging, a_listNeeded[i], m_downloadUrls[i]);
+                string strDigest = a_listNeeded[i].Digest;
+                long nVerified = m_dictStaged.TryGetValue(strDigest, out long nLength) ? nLength : -1;
+                long nPart = m_dictStaged.TryGetValue(strDigest + ".part", out long nPartLength) ? nPartLength : 0;
+                var download = new FileDownload(this, a_staging, a_listNeeded[i], m_downloadUrls[i], nVerified, nPart);
                 m_listActive.Add(download);
                 download.Task = EngineHost.Current!.Tasks.Start(download.Run(), this);
             }
@@ -64,6 +74,7 @@ public sealed partial class HotUpdateManager
                 }
 
                 m_listActive.RemoveAt(k);
+                d.EndTurn();
                 if (d.Failure is not null)
                 {
                     _Fail(d.Failure);
@@ -104,6 +115,23 @@ public sealed partial class HotUpdateManager
     }
 
     private long m_nFinishedBytes;
+
+    // Requests that may start now: maxConcurrentDownloads, less the downloads holding a turn.
+    private int m_nFreeTurns;
+
+    /// <summary>Takes a turn at the network for a download that handed its own on (a retry); false while none is free.</summary>
+    internal bool _TakeTurn()
+    {
+        if (m_nFreeTurns <= 0)
+        {
+            return false;
+        }
+
+        m_nFreeTurns--;
+        return true;
+    }
+
+    internal void _ReturnTurn() => m_nFreeTurns++;
 
     /// <summary>Per-file progress for the scripts: the file most recently written to.</summary>
     internal void _ReportFileProgress(long a_nWritten, long a_nTotal)

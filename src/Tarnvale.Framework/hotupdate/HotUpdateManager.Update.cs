@@ -146,6 +146,9 @@ public sealed partial class HotUpdateManager
         isUpdateComplete = true;
     }
 
+    // What the staging folder held when the pass began, by file name: the downloads find earlier starts' verified copies here.
+    private Dictionary<string, long> m_dictStaged = new(StringComparer.Ordinal);
+
     private static string? _ReadLocalVersion(string a_strPath)
     {
         try
@@ -165,11 +168,12 @@ public sealed partial class HotUpdateManager
         downloadedBytes = 0;
         long nStillNeeded = 0;
 
-        // One listing of the staging folder rather than two look-ups a file: a pass may list thousands.
+        // One listing of the staging folder rather than look-ups a file: a pass may list thousands.
         Dictionary<string, long> dictStaged;
         try
         {
             dictStaged = a_staging.ListStaged();
+            m_dictStaged = dictStaged;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -44,6 +44,15 @@ internal sealed class ContentServer : IDisposable
 
     public int CountOf(string path) => Requests.Count(r => r.Path == path);
 
+    /// <summary>Milliseconds each answer waits before its body goes out, so that requests overlap.</summary>
+    public int AnswerDelay { get; set; }
+
+    /// <summary>The most requests that were being answered at the same time.</summary>
+    public int MostAtOnce => _mostAtOnce;
+
+    private int _atOnce;
+    private int _mostAtOnce;
+
     public void Dispose()
     {
         _listener.Stop();
@@ -89,8 +98,19 @@ internal sealed class ContentServer : IDisposable
         string? range = context.Request.Headers["Range"];
         Requests.Enqueue((path, range));
         HttpListenerResponse response = context.Response;
+        int atOnce = Interlocked.Increment(ref _atOnce);
+        for (int most = _mostAtOnce; atOnce > most; most = _mostAtOnce)
+        {
+            Interlocked.CompareExchange(ref _mostAtOnce, atOnce, most);
+        }
+
         try
         {
+            if (AnswerDelay > 0)
+            {
+                Thread.Sleep(AnswerDelay);
+            }
+
             string file = Path.Combine(_root, path);
             if (Status.TryGetValue(path, out int status) || !File.Exists(file))
             {
@@ -135,6 +155,10 @@ internal sealed class ContentServer : IDisposable
         catch (Exception ex) when (ex is HttpListenerException or IOException or ObjectDisposedException)
         {
             response.Abort();
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _atOnce);
         }
     }
 }

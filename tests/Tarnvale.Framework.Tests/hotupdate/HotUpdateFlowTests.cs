@@ -172,6 +172,44 @@ public sealed class HotUpdateFlowTests : HotUpdateTestBase
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void NoMoreRequestsRunAtOnceThanTheConcurrencyAllowsWhileFinishedFilesAreStillBeingVerified(int concurrency)
+    {
+        WriteDevice("v1", V1);
+        var files = Enumerable.Range(0, 12).ToDictionary(i => $"many/f{i}.bytes", i => Bytes(20_000, (byte)(i + 1)));
+        WriteContent(ServerRoot, "v2", files);
+        Server.AnswerDelay = 30;
+        Updater.maxConcurrentDownloads = concurrency;
+
+        Assert.True(RunPass());
+
+        Assert.True(Updater.isUpdateComplete, Updater.failReason);
+        Assert.Equal(concurrency, Server.MostAtOnce);
+        foreach ((string name, byte[] data) in files)
+        {
+            Assert.Equal(data, File.ReadAllBytes(Path.Combine(DeviceMain, name)));
+        }
+    }
+
+    [Fact]
+    public void APartThatCannotBeWrittenFailsThePassWithThePathAndLeavesTheDeviceAsItWas()
+    {
+        WriteDevice("v1", V1);
+        WriteContent(ServerRoot, "v2", V2());
+        var staging = new StagingArea(Utils.DataPath!);
+        string part = staging.PartPath(Md5(V2()["sub/b.bytes"]));
+        Directory.CreateDirectory(part);
+
+        Assert.True(RunPass());
+
+        Assert.True(Updater.isUpdateFailed);
+        Assert.StartsWith("写入" + part + "失败：", Updater.failReason, StringComparison.Ordinal);
+        Assert.EndsWith("（请检查存储空间）", Updater.failReason, StringComparison.Ordinal);
+        AssertDeviceStillAt("v1");
+    }
+
+    [Theory]
     [InlineData("../evil.txt")]
     [InlineData("/etc/evil.txt")]
     [InlineData("sub/../../evil.txt")]
