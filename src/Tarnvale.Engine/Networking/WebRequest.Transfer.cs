@@ -181,5 +181,8 @@ public sealed partial class WebRequest
             _bgResult = result;
             _bgError = error;
         }
+
+        // An ended request needs its time limit no more: stopping the timer frees it now, not when it would fire.
+        _cancel.CancelAfter(System.Threading.Timeout.Infinite);
     }
 }
