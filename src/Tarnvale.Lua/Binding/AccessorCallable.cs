@@ -9,15 +9,8 @@ internal sealed class AccessorCallable(string name, Func<nint, int> body) : LuaC
     public override string Name { get; } = name;
 
     /// <inheritdoc/>
-    public override int Invoke(nint l)
-    {
-        try
-        {
-            return body(l);
-        }
-        catch (LuaArgumentException e)
-        {
-            throw new LuaException($"{Name}: {e.Message}");
-        }
-    }
+    public override int Invoke(nint l) => body(l);
+
+    /// <inheritdoc/>
+    public override Exception Failed(Exception e) => LuaArgumentException.Named(e, Name);
 }

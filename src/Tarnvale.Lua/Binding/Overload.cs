@@ -23,6 +23,12 @@ internal sealed class Overload(Func<nint, int> invoke, ParamKind[] kinds, Type[]
     /// <summary>True for instance members, which take the object as argument 1.</summary>
     public bool HasSelf => selfType != null;
 
+    /// <summary>The fewest values on the stack a call passes, self included.</summary>
+    public int MinTop => Required + (HasSelf ? 1 : 0);
+
+    /// <summary>The most values on the stack a call passes, self included.</summary>
+    public int MaxTop => hasParams ? int.MaxValue : kinds.Length + (HasSelf ? 1 : 0);
+
     /// <summary>True when the count of arguments fits.</summary>
     public bool AcceptsCount(int nargs) => nargs >= Required && (hasParams || nargs <= kinds.Length);
 

@@ -102,8 +102,9 @@ internal static unsafe class CallableTable
         {
             n = callable.Invoke(l);
         }
-        catch (Exception e)
+        catch (Exception thrown)
         {
+            Exception e = callable.Failed(thrown);
             _lastException = e;
             return Fail(l, up & ModeMask, e is LuaException ? e.Message : $"{callable.Name}: {e.GetType().Name}: {e.Message}");
         }
