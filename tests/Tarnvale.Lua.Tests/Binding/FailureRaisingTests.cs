@@ -45,6 +45,17 @@ public sealed class FailureRaisingTests : IDisposable
         Assert.Equal(message, _lua.DoString<string>(code, "@t.lua"));
 
     [Fact]
+    public void FailureInsideACallbackFailsTheCallThatRanIt()
+    {
+        // The inner failure is raised and caught inside the callback's own protected call, then the outer one raises.
+        var e = Assert.Throws<LuaScriptException>(() => _lua.DoString(
+            "local c = cs.Counter.New(1)\nlocal r = c:Apply(function(v)\n  local x = cs.Calc.Add(v)\n  return x\nend)\nreturn r", "@t.lua"));
+        Assert.StartsWith("t.lua:2: cs.Counter.Apply: ", e.LuaMessage);
+        Assert.Contains("t.lua:3: " + NoFit, e.LuaMessage, StringComparison.Ordinal);
+        Assert.Equal(3, _lua.DoString<int>("return cs.Counter.New(1):Apply(function(v) return cs.Calc.Add(v, 2) end)"));
+    }
+
+    [Fact]
     public void TracebackStartsAtTheFailedFunction()
     {
         var e = Assert.Throws<LuaScriptException>(() => _lua.DoString("local r = cs.Calc.Fail()\nreturn r", "@t.lua"));
