@@ -116,15 +116,7 @@ public sealed unsafe partial class LuaRuntime
         nint l = State;
         int id = CallableTable.Add(callable);
         _callables.Add(id);
-        int wrapRef = mode switch { FailMode.RaiseOne => _wrap1Ref, FailMode.RaiseMany => _wrapNRef, _ => _wrapSafeRef };
-        LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, wrapRef);
-        CallableTable.PushClosure(l, id);
-        if (LuaNative.lua_pcallk(l, 1, 1, 0, 0, 0) != LuaNative.Ok)
-        {
-            string text = LuaStrings.Read(l, -1) ?? "";
-            LuaNative.lua_settop(l, -2);
-            throw new InvalidOperationException("Wrapping a .NET function failed: " + text);
-        }
+        CallableTable.PushClosure(l, id, mode);
     }
 
     /// <summary>Takes the function on the stack top as a handle.</summary>
@@ -141,7 +133,7 @@ public sealed unsafe partial class LuaRuntime
     {
         int id = CallableTable.Add(callable);
         _callables.Add(id);
-        CallableTable.PushClosure(State, id);
+        CallableTable.PushClosure(State, id, null);
     }
 
     internal static void PushGlobals(nint l) => LuaNative.lua_rawgeti(l, LuaNative.RegistryIndex, LuaNative.RidxGlobals);

@@ -20,9 +20,6 @@ public sealed unsafe partial class LuaRuntime : IDisposable
     private nint _l;
     private int _helpersRef;
     private int _tracebackRef;
-    private int _wrap1Ref;
-    private int _wrapNRef;
-    private int _wrapSafeRef;
 
     /// <summary>Creates and starts a state: standard libraries, compatibility functions, binder tables.</summary>
     /// <param name="libraries">The safe set (the default, for content scripts) or every library (development tools).</param>
@@ -123,15 +120,13 @@ public sealed unsafe partial class LuaRuntime : IDisposable
     {
         nint l = _l;
         LoadOrThrow(System.Text.Encoding.UTF8.GetBytes(LuaPrelude.Source), "=prelude");
-        LuaNative.lua_pushlightuserdata(l, (void*)CallableTable.FailMarker);
-        if (LuaNative.lua_pcallk(l, 1, 1, 0, 0, 0) != LuaNative.Ok)
+        if (LuaNative.lua_pcallk(l, 0, 1, 0, 0, 0) != LuaNative.Ok)
         {
             throw new InvalidOperationException("The runtime prelude failed: " + LuaStrings.Read(l, -1));
         }
         _tracebackRef = HelperRef("traceback");
-        _wrap1Ref = HelperRef("wrap1");
-        _wrapNRef = HelperRef("wrapn");
-        _wrapSafeRef = HelperRef("wrapsafe");
+        LuaStrings.RawGetField(l, -1, "failure");
+        CallableTable.SetFailureMetatable(l);
         _helpersRef = LuaNative.luaL_ref(l, LuaNative.RegistryIndex);
     }
 

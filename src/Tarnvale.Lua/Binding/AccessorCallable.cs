@@ -3,21 +3,14 @@ using Tarnvale.Lua.Interop;
 namespace Tarnvale.Lua.Binding;
 
 /// <summary>A compiled getter or setter; argument errors get the member's name.</summary>
-internal sealed class AccessorCallable(string name, Func<nint, int> body) : LuaCallable
+internal sealed class AccessorCallable(string name, LazyInvoker body) : LuaCallable
 {
     /// <inheritdoc/>
     public override string Name { get; } = name;
 
     /// <inheritdoc/>
-    public override int Invoke(nint l)
-    {
-        try
-        {
-            return body(l);
-        }
-        catch (LuaArgumentException e)
-        {
-            throw new LuaException($"{Name}: {e.Message}");
-        }
-    }
+    public override int Invoke(nint l) => body.Run(l);
+
+    /// <inheritdoc/>
+    public override Exception Failed(Exception e) => LuaArgumentException.Named(e, Name);
 }

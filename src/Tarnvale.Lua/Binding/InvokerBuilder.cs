@@ -22,7 +22,7 @@ internal static class InvokerBuilder
         bool hasSelf = !method.IsStatic && method is MethodInfo;
         Type? selfType = hasSelf ? method.ReflectedType ?? method.DeclaringType : null;
         bool hasParams = ps.Length > 0 && ps[^1].IsDefined(typeof(ParamArrayAttribute), false);
-        Func<nint, int> invoke = Lazy(() => CompileMethod(rt, method, ps, hasSelf, selfType, hasParams));
+        LazyInvoker invoke = new(() => CompileMethod(rt, method, ps, hasSelf, selfType, hasParams));
         int required = ps.Count(p => !p.IsOptional && !p.IsDefined(typeof(ParamArrayAttribute), false));
         Type? owner = method.ReflectedType ?? method.DeclaringType;
         Func<LuaRuntime, nint, int>? generated = rt.Binder.UseGeneratedInvokers && owner != null ? LuaGeneratedInvokers.Find(owner, method) : null;
@@ -31,16 +31,6 @@ internal static class InvokerBuilder
             Generated = generated,
             Runtime = rt,
         };
-    }
-
-    /// <summary>
-    /// Defers building and compiling an invoker to its first call: a script interface has thousands of members and
-    /// a game calls a small share of them, so compiling them all would cost seconds at every start.
-    /// </summary>
-    private static Func<nint, int> Lazy(Func<Func<nint, int>> build)
-    {
-        Func<nint, int>? compiled = null;
-        return l => (compiled ??= build())(l);
     }
 
     private static Func<nint, int> CompileMethod(LuaRuntime rt, MethodBase method, ParameterInfo[] ps, bool hasSelf, Type? selfType, bool hasParams)
@@ -81,15 +71,15 @@ internal static class InvokerBuilder
     /// <summary>Builds the overload for a value-type's implicit parameterless constructor.</summary>
     public static Overload DefaultStruct(LuaRuntime rt, Type type, string luaName)
     {
-        Func<nint, int> invoke = Lazy(() => Expression.Lambda<Func<nint, int>>(PushResult(rt, Expression.New(type)), L).Compile());
+        LazyInvoker invoke = new(() => Expression.Lambda<Func<nint, int>>(PushResult(rt, Expression.New(type)), L).Compile());
         return new Overload(invoke, [], [], 0, false, null, luaName + "()");
     }
 
     /// <summary>Builds a getter: static getters take no argument, instance getters the object.</summary>
-    public static Func<nint, int> Getter(LuaRuntime rt, MemberInfo member, Type owner) => Lazy(() => CompileGetter(rt, member, owner));
+    public static LazyInvoker Getter(LuaRuntime rt, MemberInfo member, Type owner) => new(() => CompileGetter(rt, member, owner));
 
     /// <summary>Builds a setter: the value is argument 2, after the object (or the class table for static members).</summary>
-    public static Func<nint, int> Setter(LuaRuntime rt, MemberInfo member, Type owner) => Lazy(() => CompileSetter(rt, member, owner));
+    public static LazyInvoker Setter(LuaRuntime rt, MemberInfo member, Type owner) => new(() => CompileSetter(rt, member, owner));
 
     private static Func<nint, int> CompileGetter(LuaRuntime rt, MemberInfo member, Type owner)
     {

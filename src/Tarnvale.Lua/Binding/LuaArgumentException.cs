@@ -6,4 +6,7 @@ internal sealed class LuaArgumentException(int index, string expected, string go
 {
     /// <summary>Stack index of the argument.</summary>
     public int Index { get; } = index;
+
+    /// <summary>What a callable named <paramref name="name"/> reports for <paramref name="e"/>: argument errors with its name in front.</summary>
+    public static Exception Named(Exception e, string name) => e is LuaArgumentException a ? new LuaException($"{name}: {a.Message}") : e;
 }

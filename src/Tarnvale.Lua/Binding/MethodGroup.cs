@@ -7,10 +7,12 @@ namespace Tarnvale.Lua.Binding;
 internal sealed class MethodGroup(LuaRuntime runtime, string name, List<Overload> overloads) : LuaCallable
 {
     private readonly Overload[] _overloads = [.. overloads];
-    private readonly bool _hasSelf = overloads.Count > 0 && overloads[0].HasSelf;
 
-    // A lone overload with a generated invoker is called straight, after the same count check.
+    // A lone overload is called after a check of the stack's size alone, its generated invoker (when it has one) straight.
+    private readonly Overload? _single = overloads.Count == 1 ? overloads[0] : null;
     private readonly Func<LuaRuntime, nint, int>? _direct = overloads.Count == 1 ? overloads[0].Generated : null;
+    private readonly int _minTop = overloads.Count == 1 ? overloads[0].MinTop : 0;
+    private readonly int _maxTop = overloads.Count == 1 ? overloads[0].MaxTop : 0;
 
     /// <inheritdoc/>
     public override string Name { get; } = name;
@@ -21,43 +23,20 @@ internal sealed class MethodGroup(LuaRuntime runtime, string name, List<Overload
     /// <inheritdoc/>
     public override int Invoke(nint l)
     {
-        if (_direct is { } direct)
+        if (_single is { } single)
         {
-            if (!_overloads[0].AcceptsCount(LuaNative.lua_gettop(l) - (_hasSelf ? 1 : 0)))
+            int top = LuaNative.lua_gettop(l);
+            if (top < _minTop || top > _maxTop)
             {
                 throw NoFit(l);
             }
-            try
-            {
-                return direct(runtime, l);
-            }
-            catch (LuaArgumentException e)
-            {
-                throw new LuaException($"{Name}: {e.Message}");
-            }
+            return _direct is { } direct ? direct(runtime, l) : single.Invoke(l);
         }
-
-        Overload? chosen = _overloads.Length == 1 ? _overloads[0] : null;
-        if (chosen != null)
-        {
-            if (!chosen.AcceptsCount(LuaNative.lua_gettop(l) - (_hasSelf ? 1 : 0)))
-            {
-                throw NoFit(l);
-            }
-        }
-        else
-        {
-            chosen = Choose(l) ?? throw NoFit(l);
-        }
-        try
-        {
-            return chosen.Invoke(l);
-        }
-        catch (LuaArgumentException e)
-        {
-            throw new LuaException($"{Name}: {e.Message}");
-        }
+        return (Choose(l) ?? throw NoFit(l)).Invoke(l);
     }
+
+    /// <inheritdoc/>
+    public override Exception Failed(Exception e) => LuaArgumentException.Named(e, Name);
 
     private Overload? Choose(nint l)
     {

@@ -3,7 +3,7 @@ using Tarnvale.Lua.Native;
 namespace Tarnvale.Lua.Binding;
 
 /// <summary>One callable signature of a method group: its compiled invoker and what it accepts.</summary>
-internal sealed class Overload(Func<nint, int> invoke, ParamKind[] kinds, Type[] types, int required, bool hasParams, Type? selfType, string signature)
+internal sealed class Overload(LazyInvoker invoke, ParamKind[] kinds, Type[] types, int required, bool hasParams, Type? selfType, string signature)
 {
     /// <summary>The invoker written at build time, which runs in place of the compiled one when present.</summary>
     public Func<LuaRuntime, nint, int>? Generated { get; init; }
@@ -12,7 +12,7 @@ internal sealed class Overload(Func<nint, int> invoke, ParamKind[] kinds, Type[]
     public LuaRuntime? Runtime { get; init; }
 
     /// <summary>Runs the call; arguments are converted by the invoker.</summary>
-    public int Invoke(nint l) => Generated is { } typed ? typed(Runtime!, l) : invoke(l);
+    public int Invoke(nint l) => Generated is { } typed ? typed(Runtime!, l) : invoke.Run(l);
 
     /// <summary>The signature as shown in messages and the API description.</summary>
     public string Signature { get; } = signature;
@@ -22,6 +22,12 @@ internal sealed class Overload(Func<nint, int> invoke, ParamKind[] kinds, Type[]
 
     /// <summary>True for instance members, which take the object as argument 1.</summary>
     public bool HasSelf => selfType != null;
+
+    /// <summary>The fewest values on the stack a call passes, self included.</summary>
+    public int MinTop => Required + (HasSelf ? 1 : 0);
+
+    /// <summary>The most values on the stack a call passes, self included.</summary>
+    public int MaxTop => hasParams ? int.MaxValue : kinds.Length + (HasSelf ? 1 : 0);
 
     /// <summary>True when the count of arguments fits.</summary>
     public bool AcceptsCount(int nargs) => nargs >= Required && (hasParams || nargs <= kinds.Length);

@@ -75,12 +75,17 @@ internal static unsafe class LuaNative
     [DllImport(Lib)] public static extern void lua_createtable(nint l, int narr, int nrec);
     [DllImport(Lib)] public static extern void* lua_newuserdatauv(nint l, nuint size, int nuvalue);
     [DllImport(Lib), SuppressGCTransition] public static extern int lua_getmetatable(nint l, int idx);
+    [DllImport(Lib), SuppressGCTransition] public static extern int lua_rawgetp(nint l, int idx, void* p);
 
     [DllImport(Lib)] public static extern void lua_setglobal(nint l, byte* name);
     [DllImport(Lib)] public static extern void lua_setfield(nint l, int idx, byte* k);
     [DllImport(Lib)] public static extern void lua_rawset(nint l, int idx);
     [DllImport(Lib)] public static extern void lua_rawseti(nint l, int idx, long n);
     [DllImport(Lib)] public static extern int lua_setmetatable(nint l, int idx);
+    [DllImport(Lib)] public static extern void lua_rawsetp(nint l, int idx, void* p);
+
+    // Marks a stack slot of the running C function to be closed when it returns (raises if the value has no __close).
+    [DllImport(Lib)] public static extern void lua_toclose(nint l, int idx);
 
     [DllImport(Lib)] public static extern int lua_pcallk(nint l, int nargs, int nresults, int msgh, nint ctx, nint k);
     [DllImport(Lib)] public static extern int luaL_loadbufferx(nint l, byte* buff, nuint sz, byte* name, byte* mode);

@@ -114,7 +114,6 @@ public sealed class BinderTests : IDisposable
     [Fact]
     public void ErrorsNameTheClassAndMethod()
     {
-        // Calls are not in tail position: a tail call drops the caller's frame and with it the "t.lua:1:" prefix.
         var none = Assert.Throws<LuaScriptException>(() => Run<int>("local r = cs.Calc.Kind(true) return r"));
         Assert.StartsWith("t.lua:1: cs.Calc.Kind: no overload takes (boolean); candidates: ", none.LuaMessage);
         Assert.Contains("string cs.Calc.Kind(int v)", none.LuaMessage);
