@@ -16,38 +16,64 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
     private readonly PbField?[] _path = new PbField?[PbDecoder.MaxDepth + 2];
     private PbMessage _root = null!;
 
+    // The stack index up to which slots are known to exist in this call; lua_checkstack is asked only past it. Lua
+    // never shrinks a running function's stack below what lua_checkstack granted it, so the grant holds throughout.
+    private int _room;
+
+    // True while an encode runs: a hook that encodes gets an encoder of its own, as this one's buffer, path and
+    // stack grant belong to the outer call.
+    private bool _busy;
+
     /// <summary>Encodes the table at <paramref name="idx"/> as <paramref name="message"/> and pushes the bytes.</summary>
     public void EncodeAndPush(nint l, PbMessage message, int idx)
     {
-        _out.Reset();
-        _root = message;
-        Message(l, message, LuaNative.lua_absindex(l, idx), 0);
+        if (_busy)
+        {
+            new PbEncoder(options, state).EncodeAndPush(l, message, idx);
+            return;
+        }
+        Run(l, message, idx);
         LuaStrings.Push(l, _out.Written);
     }
 
     /// <summary>Encodes into a managed array (for the compiler and tests).</summary>
     public byte[] Encode(nint l, PbMessage message, int idx)
     {
-        _out.Reset();
-        _root = message;
-        Message(l, message, LuaNative.lua_absindex(l, idx), 0);
+        if (_busy)
+        {
+            return new PbEncoder(options, state).Encode(l, message, idx);
+        }
+        Run(l, message, idx);
         return _out.Written.ToArray();
     }
 
+    private void Run(nint l, PbMessage message, int idx)
+    {
+        _out.Reset();
+        _root = message;
+        _room = 0;
+        _busy = true;
+        try
+        {
+            Message(l, message, LuaNative.lua_absindex(l, idx), LuaNative.lua_gettop(l), 0);
+        }
+        finally
+        {
+            _busy = false;
+        }
+    }
+
+    // top: the stack top, which the caller knows (values are read onto the top), saving a call per message.
     // keys: the stack index of the message's field names in field-number order (pushed once for the items of a
     // repeated field, so each item reads its names from the stack), or 0 to push them from the registry.
-    private void Message(nint l, PbMessage message, int t, int depth, int keys = 0)
+    private void Message(nint l, PbMessage message, int t, int top, int depth, int keys = 0)
     {
         if (depth >= PbDecoder.MaxDepth)
         {
             throw Fail(depth, $"messages nested deeper than {PbDecoder.MaxDepth}; a table may contain itself");
         }
         // Field values stay on the stack and are dropped together (every Batch fields), saving a call per field.
-        if (LuaNoGc.lua_checkstack(l, Batch + 6) == 0)
-        {
-            throw Fail(depth, "the Lua stack cannot grow (nesting too deep)");
-        }
-        int top = LuaNative.lua_gettop(l);
+        Reserve(l, top, Batch + 6, depth, "nesting too deep");
         int v = top;
         PbField[] fields = message.ByNumberOrder;
         for (int i = 0; i < fields.Length; i++)
@@ -97,7 +123,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 _out.Tag(f.Number, f.Wire);
                 Value(l, f, v, depth);
             }
-            PbNative.SetTop(l, v);
+            // Containers and messages leave the stack as they found it, with the value on top.
         }
         PbNative.SetTop(l, top);
     }
@@ -109,14 +135,14 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         {
             return;
         }
-        if (LuaNoGc.lua_checkstack(l, Batch + 2) == 0)
-        {
-            throw Fail(depth + 1, "the Lua stack cannot grow (nesting too deep)");
-        }
+        // The array is on top of the stack; its items go above it (and above the names, when pushed).
+        int top = arr;
+        Reserve(l, top, Batch + 2, depth + 1, "nesting too deep");
         int keys = 0;
         if (f.Type == PbFieldType.Message && f.Message is { } sub && n > 1 && !options.EncodeHooks)
         {
-            keys = PushKeys(l, sub, depth);
+            keys = PushKeys(l, sub, arr, depth);
+            top = arr + sub.ByNumberOrder.Length;
         }
         int block = -1;
         uint tag = 0;
@@ -130,7 +156,6 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             tag = f.Tag;
         }
         // Items stay on the stack and are dropped together, as field values are.
-        int top = LuaNative.lua_gettop(l);
         int at = top;
         for (long i = 1; i <= n; i++)
         {
@@ -147,22 +172,19 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 Value(l, f, at, depth, keys);
             }
         }
-        PbNative.SetTop(l, keys != 0 ? keys - 1 : top);
+        PbNative.SetTop(l, arr);
         if (block >= 0)
         {
             _out.EndBlock(block);
         }
     }
 
-    // Pushes the field names of message in field-number order; returns the index of the first.
-    private int PushKeys(nint l, PbMessage message, int depth)
+    // Pushes the field names of message in field-number order above top; returns the index of the first.
+    private int PushKeys(nint l, PbMessage message, int top, int depth)
     {
         PbField[] fields = message.ByNumberOrder;
-        if (LuaNoGc.lua_checkstack(l, fields.Length + Batch + 2) == 0)
-        {
-            throw Fail(depth + 1, "the Lua stack cannot grow (too many fields)");
-        }
-        int keys = LuaNative.lua_gettop(l) + 1;
+        Reserve(l, top, fields.Length + Batch + 2, depth + 1, "too many fields");
+        int keys = top + 1;
         foreach (PbField f in fields)
         {
             PbStack.PushName(l, f);
@@ -176,7 +198,8 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         PbMessage entry = f.Message!;
         PbField key = entry.Find(1) ?? throw Fail(depth + 1, "has a map entry type without a key field");
         PbField value = entry.Find(2) ?? throw Fail(depth + 1, "has a map entry type without a value field");
-        int v = LuaNative.lua_gettop(l) + 2;
+        // The map is on top of the stack; lua_next puts each key and value above it.
+        int v = map + 2;
         uint entryTag = (uint)f.Number << 3 | WireType.Delimited;
         LuaNative.lua_pushnil(l);
         while (LuaNoGc.lua_next(l, map) != 0)
@@ -254,7 +277,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 }
                 return true;
             case LuaNative.TString when f.Type == PbFieldType.Enum && f.Enum != null:
-                if (!f.Enum.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number))
+                if (!f.Enum.TryGetNumber(l, LuaNoGc.StringSpan(l, v), out int number))
                 {
                     return false;
                 }
@@ -267,6 +290,26 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             default:
                 return false;
         }
+    }
+
+    // Makes sure n slots exist above top, asking Lua only when they go past what it granted before in this call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Reserve(nint l, int top, int n, int depth, string why)
+    {
+        if (top + n > _room)
+        {
+            Grow(l, top, n, depth, why);
+        }
+    }
+
+    private void Grow(nint l, int top, int n, int depth, string why)
+    {
+        // top is the real stack top at every call here, so the grant counts from the same slot.
+        if (LuaNoGc.lua_checkstack(l, n) == 0)
+        {
+            throw Fail(depth, $"the Lua stack cannot grow ({why})");
+        }
+        _room = top + n;
     }
 
     private void Tag(uint tag)
@@ -368,7 +411,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                     throw Fail(depth + 1, $"expects a table ({sub.FullName}), got {Describe(l, v)}");
                 }
                 int block = _out.BeginBlock();
-                Message(l, sub, v, depth + 1, keys);
+                Message(l, sub, v, v, depth + 1, keys);
                 _out.EndBlock(block);
                 break;
             default:
