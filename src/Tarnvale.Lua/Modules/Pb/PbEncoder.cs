@@ -7,6 +7,7 @@ namespace Tarnvale.Lua.Modules.Pb;
 
 /// <summary>Writes a Lua table as a message: fields in field-number order, as the other encoders of the format do.</summary>
 /// <remarks>Fields are read with raw access, so metatables (and their errors) never run inside the encoder.</remarks>
+[SkipLocalsInit]
 internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
 {
     // Values read stay on the stack and are dropped this many at a time, saving a call per value.
@@ -227,6 +228,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
 
     // One value read once: numbers, booleans, strings and enum names of the field's own kind. The tag (0: none) is
     // written before it; with skipZero a proto3 zero value writes nothing. False: only the general path can write it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Direct(nint l, PbField f, int v, int type, uint tag = 0, bool skipZero = false)
     {
         switch (type)
