@@ -14,7 +14,9 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
     private const int Batch = 32;
 
     private readonly WireWriter _out = new();
-    private readonly PbField?[] _path = new PbField?[PbDecoder.MaxDepth + 2];
+    // The field being written at each depth, as its position in its message's ByNumberOrder: an int store per field
+    // where a reference would cost a write barrier; errors rebuild the names from the root.
+    private readonly int[] _path = new int[PbDecoder.MaxDepth + 2];
     private PbMessage _root = null!;
 
     // The stack index up to which slots are known to exist in this call; lua_checkstack is asked only past it. Lua
@@ -99,7 +101,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             {
                 continue;
             }
-            _path[depth] = f;
+            _path[depth] = i;
             if (!f.IsRepeated && Plain(l, message, f, v, type))
             {
                 continue;
@@ -271,7 +273,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 }
                 return true;
             case LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes:
-                ReadOnlySpan<byte> text = LuaNoGc.StringSpan(l, v);
+                ReadOnlySpan<byte> text = PbNative.StringSpan(l, v);
                 if (text.Length != 0 || !skipZero)
                 {
                     Tag(tag);
@@ -279,7 +281,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 }
                 return true;
             case LuaNative.TString when f.Type == PbFieldType.Enum && f.Enum != null:
-                if (!f.Enum.TryGetNumber(l, LuaNoGc.StringSpan(l, v), out int number))
+                if (!f.Enum.TryGetNumber(l, PbNative.StringSpan(l, v), out int number))
                 {
                     return false;
                 }
@@ -353,7 +355,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             case LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes:
                 return LuaNative.lua_rawlen(l, v) == 0;
             case LuaNative.TString when f.Type == PbFieldType.Enum:
-                return f.Enum != null && f.Enum.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number) && number == 0;
+                return f.Enum != null && f.Enum.TryGetNumber(PbNative.StringSpan(l, v), out int number) && number == 0;
             case LuaNative.TString:
                 // Numbers given as text, as int64_as_string decodes them.
                 int ok;
@@ -399,7 +401,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 {
                     throw Fail(depth + 1, $"expects a string, got {Describe(l, v)}");
                 }
-                _out.Delimited(LuaNoGc.StringSpan(l, v));
+                _out.Delimited(PbNative.StringSpan(l, v));
                 break;
             case PbFieldType.Enum: _out.Varint((ulong)(long)EnumNumber(l, f, v, depth)); break;
             case PbFieldType.Message:
@@ -455,7 +457,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         if (LuaNative.lua_type(l, v) == LuaNative.TString)
         {
             PbEnum e = f.Enum ?? throw Fail(depth + 1, $"has type '{f.TypeName}', which is not loaded; load its descriptor first");
-            return e.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number)
+            return e.TryGetNumber(PbNative.StringSpan(l, v), out int number)
                 ? number
                 : throw Fail(depth + 1, $"has no value named '{LuaStrings.Read(l, v)}' in enum '{e.FullName}'; use one of its names or a number");
         }
@@ -470,11 +472,20 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
     private LuaException Fail(int depth, string what)
     {
         var path = new System.Text.StringBuilder();
-        for (int i = 0; i < depth && i < _path.Length; i++)
+        PbMessage? m = _root;
+        PbField? last = null;
+        for (int i = 0; i < depth && i < _path.Length && m != null; i++)
         {
-            path.Append(i == 0 ? "" : ".").Append(_path[i]!.Name);
+            PbField[] fields = m.ByNumberOrder;
+            if ((uint)_path[i] >= (uint)fields.Length)
+            {
+                break; // a hook changed the schema mid-encode: name what is still known
+            }
+            last = fields[_path[i]];
+            path.Append(i == 0 ? "" : ".").Append(last.Name);
+            // A map's values are messages of the entry's value field; items and singular fields of their own type.
+            m = last.IsMap ? last.Message!.Find(2)?.Message : last.Message;
         }
-        PbField? last = depth > 0 ? _path[depth - 1] : null;
         string where = last == null ? "" : $" field '{path}' ({last.TypeDisplay})";
         return new LuaException($"pb.encode '{_root.FullName}':{where} {what}");
     }
