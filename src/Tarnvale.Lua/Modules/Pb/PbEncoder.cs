@@ -121,10 +121,10 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                     Repeated(l, f, v, depth);
                 }
             }
-            else if (!SkipsDefault(l, message, f, v))
+            else if (!SkipsDefault(l, message, f, v, type))
             {
                 _out.Tag(f.Number, f.Wire);
-                Value(l, f, v, depth);
+                Value(l, f, v, type, depth);
             }
             // Containers and messages leave the stack as they found it, with the value on top.
         }
@@ -172,7 +172,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             if (!Direct(l, f, at, type, tag))
             {
                 Tag(tag);
-                Value(l, f, at, depth, keys);
+                Value(l, f, at, type, depth, keys);
             }
         }
         PbNative.SetTop(l, arr);
@@ -209,15 +209,17 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         {
             _out.Varint(entryTag);
             int block = _out.BeginBlock();
-            if (!Direct(l, key, v - 1, LuaNative.lua_type(l, v - 1), key.Tag))
+            int type = LuaNative.lua_type(l, v - 1);
+            if (!Direct(l, key, v - 1, type, key.Tag))
             {
                 Tag(key.Tag);
-                Value(l, key, v - 1, depth);
+                Value(l, key, v - 1, type, depth);
             }
-            if (!Direct(l, value, v, LuaNative.lua_type(l, v), value.Tag))
+            type = LuaNative.lua_type(l, v);
+            if (!Direct(l, value, v, type, value.Tag))
             {
                 Tag(value.Tag);
-                Value(l, value, v, depth);
+                Value(l, value, v, type, depth);
             }
             _out.EndBlock(block);
             PbNative.SetTop(l, v - 1);
@@ -340,13 +342,13 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
     }
 
     // Proto3 fields without presence are left out when they hold the zero value.
-    private bool SkipsDefault(nint l, PbMessage message, PbField f, int v)
+    private bool SkipsDefault(nint l, PbMessage message, PbField f, int v, int type)
     {
         if (!message.Proto3 || options.EncodeDefaultValues || f.Proto3Optional || f.OneofIndex >= 0 || f.Type == PbFieldType.Message)
         {
             return false;
         }
-        switch (LuaNative.lua_type(l, v))
+        switch (type)
         {
             case LuaNative.TNumber:
                 return LuaNative.lua_isinteger(l, v) != 0 ? LuaNative.lua_tointegerx(l, v, null) == 0 : LuaNative.lua_tonumberx(l, v, null) == 0;
@@ -366,7 +368,8 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         }
     }
 
-    private void Value(nint l, PbField f, int v, int depth, int keys = 0)
+    // type: the Lua type of the value, which every caller has read already.
+    private void Value(nint l, PbField f, int v, int type, int depth, int keys = 0)
     {
         switch (f.Type)
         {
@@ -387,7 +390,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             case PbFieldType.Fixed64:
             case PbFieldType.SFixed64: _out.Fixed64((ulong)Integer(l, f, v, depth)); break;
             case PbFieldType.Bool:
-                if (LuaNative.lua_type(l, v) != LuaNative.TBoolean)
+                if (type != LuaNative.TBoolean)
                 {
                     throw Fail(depth + 1, $"expects a boolean, got {Describe(l, v)}");
                 }
@@ -397,7 +400,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             case PbFieldType.Double: _out.Fixed64(BitConverter.DoubleToUInt64Bits(Number(l, f, v, depth))); break;
             case PbFieldType.String:
             case PbFieldType.Bytes:
-                if (LuaNative.lua_type(l, v) != LuaNative.TString)
+                if (type != LuaNative.TString)
                 {
                     throw Fail(depth + 1, $"expects a string, got {Describe(l, v)}");
                 }
@@ -409,8 +412,9 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 if (options.EncodeHooks)
                 {
                     PbState.RunHook(l, state.EncodeHooks, sub, v, "pb.encode");
+                    type = LuaNative.lua_type(l, v); // the hook may have replaced the value
                 }
-                if (LuaNative.lua_type(l, v) != LuaNative.TTable)
+                if (type != LuaNative.TTable)
                 {
                     throw Fail(depth + 1, $"expects a table ({sub.FullName}), got {Describe(l, v)}");
                 }
