@@ -102,7 +102,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 continue;
             }
             _path[depth] = i;
-            if (!f.IsRepeated && Plain(l, message, f, v, type))
+            if (!f.IsRepeated && Plain(l, f, v, type))
             {
                 continue;
             }
@@ -227,8 +227,8 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
     }
 
     // The common singular cases, read directly; false leaves the value to the general path, which also gives the errors.
-    private bool Plain(nint l, PbMessage message, PbField f, int v, int type) =>
-        Direct(l, f, v, type, f.Tag, skipZero: message.Proto3 && !options.EncodeDefaultValues && !f.Proto3Optional && f.OneofIndex < 0);
+    private bool Plain(nint l, PbField f, int v, int type) =>
+        Direct(l, f, v, type, f.Tag, skipZero: f.ZeroIsAbsent && !options.EncodeDefaultValues);
 
     // One value read once: numbers, booleans, strings and enum names of the field's own kind. The tag (0: none) is
     // written before it; with skipZero a proto3 zero value writes nothing. False: only the general path can write it.

@@ -69,6 +69,7 @@ internal sealed class PbEnum(string fullName, string file)
     // Addresses of the value names as Lua strings held in the registry, by value. Lua keeps one copy of each short
     // string, so a script's name for a value is at one of these addresses; anything else takes the byte comparison.
     private nint[] _nameAddresses = [];
+    private int[] _numbers = [];
 
     /// <summary>Finds the number of the value named by the Lua string <paramref name="utf8"/> (the bytes Lua holds).</summary>
     /// <remarks>Compares the string's address first: the encoder's common case costs no byte comparison.</remarks>
@@ -81,7 +82,7 @@ internal sealed class PbEnum(string fullName, string file)
         {
             if (names[i] == address)
             {
-                number = Values[i].Value;
+                number = _numbers[i];
                 return true;
             }
         }
@@ -91,6 +92,7 @@ internal sealed class PbEnum(string fullName, string file)
     private unsafe nint[] HoldNames(nint l)
     {
         var names = new nint[Values.Count];
+        _numbers = [.. Values.Select(v => v.Value)];
         for (int i = 0; i < names.Length; i++)
         {
             Interop.LuaStrings.Push(l, Values[i].Key);
