@@ -43,6 +43,20 @@ public sealed class PbStateTests : PbFixture
     }
 
     [Fact]
+    public void AnEncodeHookMayEncodeItself()
+    {
+        // The hook's own encode runs while the outer one holds half a message; the outer bytes must stay whole.
+        Assert.True(Run<bool>("""
+            local expected = pb.encode('test.All', { i32 = 5, msg = { a = 7, s = pb.encode('test.Inner', { a = 1 }) }, u32 = 3 })
+            pb.encode_hook('test.Inner', function(v)
+              if v.a == 7 then return { a = 7, s = pb.encode('test.Inner', { a = 1 }) } end
+            end)
+            pb.option('enable_enchooks')
+            return pb.encode('test.All', { i32 = 5, msg = { a = 7 }, u32 = 3 }) == expected
+            """));
+    }
+
+    [Fact]
     public void OptionsShapeTheDecodedTables()
     {
         Assert.Equal("text | table 0 table 0 | 0 0 true", Run<string>("""

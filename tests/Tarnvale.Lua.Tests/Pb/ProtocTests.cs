@@ -96,6 +96,25 @@ public sealed class ProtocTests : IDisposable
     }
 
     [Fact]
+    public void EnumNamesEncodeHoweverTheScriptMadeTheString()
+    {
+        // Short names are one string in Lua however they were built; names past its short-string length are not.
+        string longName = "A_VALUE_NAME_LONGER_THAN_LUA_KEEPS_AS_ONE_SHARED_STRING";
+        _lua.SetGlobal("long", longName);
+        Assert.Equal("2 2 9 9 1", _lua.DoString<string>($$"""
+            assert(protoc:load('syntax = "proto3"; enum E { Z = 0; AB = 2; {{longName}} = 9; ALIAS = 1; } message M { E e = 1; }'))
+            local function number(name) return pb.decode('M', pb.encode('M', { e = name }), nil).e end
+            pb.option('enum_as_value')
+            local built = ('a'):upper() .. 'B'
+            return table.concat({ number('AB'), number(built), number(long), number(long:sub(1, 10) .. long:sub(11)), number('ALIAS') }, ' ')
+            """));
+        var e = Assert.Throws<LuaScriptException>(() => _lua.DoString("pb.encode('M', { e = 'ABC' })"));
+        Assert.Contains("has no value named 'ABC' in enum '.E'", e.Message);
+        e = Assert.Throws<LuaScriptException>(() => _lua.DoString("pb.encode('M', { e = long .. 'X' })"));
+        Assert.Contains("has no value named", e.Message);
+    }
+
+    [Fact]
     public void ParseGivesTheDescriptorAsATable()
     {
         Assert.Equal("p M 2 x TYPE_INT32 LABEL_REPEATED .p.M.E", _lua.DoString<string>("""

@@ -7,47 +7,76 @@ namespace Tarnvale.Lua.Modules.Pb;
 
 /// <summary>Writes a Lua table as a message: fields in field-number order, as the other encoders of the format do.</summary>
 /// <remarks>Fields are read with raw access, so metatables (and their errors) never run inside the encoder.</remarks>
+[SkipLocalsInit]
 internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
 {
     // Values read stay on the stack and are dropped this many at a time, saving a call per value.
     private const int Batch = 32;
 
     private readonly WireWriter _out = new();
-    private readonly PbField?[] _path = new PbField?[PbDecoder.MaxDepth + 2];
+    // The field being written at each depth, as its position in its message's ByNumberOrder: an int store per field
+    // where a reference would cost a write barrier; errors rebuild the names from the root.
+    private readonly int[] _path = new int[PbDecoder.MaxDepth + 2];
     private PbMessage _root = null!;
+
+    // The stack index up to which slots are known to exist in this call; lua_checkstack is asked only past it. Lua
+    // never shrinks a running function's stack below what lua_checkstack granted it, so the grant holds throughout.
+    private int _room;
+
+    // True while an encode runs: a hook that encodes gets an encoder of its own, as this one's buffer, path and
+    // stack grant belong to the outer call.
+    private bool _busy;
 
     /// <summary>Encodes the table at <paramref name="idx"/> as <paramref name="message"/> and pushes the bytes.</summary>
     public void EncodeAndPush(nint l, PbMessage message, int idx)
     {
-        _out.Reset();
-        _root = message;
-        Message(l, message, LuaNative.lua_absindex(l, idx), 0);
+        if (_busy)
+        {
+            new PbEncoder(options, state).EncodeAndPush(l, message, idx);
+            return;
+        }
+        Run(l, message, idx);
         LuaStrings.Push(l, _out.Written);
     }
 
     /// <summary>Encodes into a managed array (for the compiler and tests).</summary>
     public byte[] Encode(nint l, PbMessage message, int idx)
     {
-        _out.Reset();
-        _root = message;
-        Message(l, message, LuaNative.lua_absindex(l, idx), 0);
+        if (_busy)
+        {
+            return new PbEncoder(options, state).Encode(l, message, idx);
+        }
+        Run(l, message, idx);
         return _out.Written.ToArray();
     }
 
+    private void Run(nint l, PbMessage message, int idx)
+    {
+        _out.Reset();
+        _root = message;
+        _room = 0;
+        _busy = true;
+        try
+        {
+            Message(l, message, LuaNative.lua_absindex(l, idx), LuaNative.lua_gettop(l), 0);
+        }
+        finally
+        {
+            _busy = false;
+        }
+    }
+
+    // top: the stack top, which the caller knows (values are read onto the top), saving a call per message.
     // keys: the stack index of the message's field names in field-number order (pushed once for the items of a
     // repeated field, so each item reads its names from the stack), or 0 to push them from the registry.
-    private void Message(nint l, PbMessage message, int t, int depth, int keys = 0)
+    private void Message(nint l, PbMessage message, int t, int top, int depth, int keys = 0)
     {
         if (depth >= PbDecoder.MaxDepth)
         {
             throw Fail(depth, $"messages nested deeper than {PbDecoder.MaxDepth}; a table may contain itself");
         }
         // Field values stay on the stack and are dropped together (every Batch fields), saving a call per field.
-        if (LuaNoGc.lua_checkstack(l, Batch + 6) == 0)
-        {
-            throw Fail(depth, "the Lua stack cannot grow (nesting too deep)");
-        }
-        int top = LuaNative.lua_gettop(l);
+        Reserve(l, top, Batch + 6, depth, "nesting too deep");
         int v = top;
         PbField[] fields = message.ByNumberOrder;
         for (int i = 0; i < fields.Length; i++)
@@ -72,8 +101,8 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             {
                 continue;
             }
-            _path[depth] = f;
-            if (!f.IsRepeated && Plain(l, message, f, v, type))
+            _path[depth] = i;
+            if (!f.IsRepeated && Plain(l, f, v, type))
             {
                 continue;
             }
@@ -92,12 +121,12 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                     Repeated(l, f, v, depth);
                 }
             }
-            else if (!SkipsDefault(l, message, f, v))
+            else if (!SkipsDefault(l, message, f, v, type))
             {
                 _out.Tag(f.Number, f.Wire);
-                Value(l, f, v, depth);
+                Value(l, f, v, type, depth);
             }
-            PbNative.SetTop(l, v);
+            // Containers and messages leave the stack as they found it, with the value on top.
         }
         PbNative.SetTop(l, top);
     }
@@ -109,14 +138,14 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         {
             return;
         }
-        if (LuaNoGc.lua_checkstack(l, Batch + 2) == 0)
-        {
-            throw Fail(depth + 1, "the Lua stack cannot grow (nesting too deep)");
-        }
+        // The array is on top of the stack; its items go above it (and above the names, when pushed).
+        int top = arr;
+        Reserve(l, top, Batch + 2, depth + 1, "nesting too deep");
         int keys = 0;
         if (f.Type == PbFieldType.Message && f.Message is { } sub && n > 1 && !options.EncodeHooks)
         {
-            keys = PushKeys(l, sub, depth);
+            keys = PushKeys(l, sub, arr, depth);
+            top = arr + sub.ByNumberOrder.Length;
         }
         int block = -1;
         uint tag = 0;
@@ -130,7 +159,6 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             tag = f.Tag;
         }
         // Items stay on the stack and are dropped together, as field values are.
-        int top = LuaNative.lua_gettop(l);
         int at = top;
         for (long i = 1; i <= n; i++)
         {
@@ -144,25 +172,22 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             if (!Direct(l, f, at, type, tag))
             {
                 Tag(tag);
-                Value(l, f, at, depth, keys);
+                Value(l, f, at, type, depth, keys);
             }
         }
-        PbNative.SetTop(l, keys != 0 ? keys - 1 : top);
+        PbNative.SetTop(l, arr);
         if (block >= 0)
         {
             _out.EndBlock(block);
         }
     }
 
-    // Pushes the field names of message in field-number order; returns the index of the first.
-    private int PushKeys(nint l, PbMessage message, int depth)
+    // Pushes the field names of message in field-number order above top; returns the index of the first.
+    private int PushKeys(nint l, PbMessage message, int top, int depth)
     {
         PbField[] fields = message.ByNumberOrder;
-        if (LuaNoGc.lua_checkstack(l, fields.Length + Batch + 2) == 0)
-        {
-            throw Fail(depth + 1, "the Lua stack cannot grow (too many fields)");
-        }
-        int keys = LuaNative.lua_gettop(l) + 1;
+        Reserve(l, top, fields.Length + Batch + 2, depth + 1, "too many fields");
+        int keys = top + 1;
         foreach (PbField f in fields)
         {
             PbStack.PushName(l, f);
@@ -176,22 +201,25 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         PbMessage entry = f.Message!;
         PbField key = entry.Find(1) ?? throw Fail(depth + 1, "has a map entry type without a key field");
         PbField value = entry.Find(2) ?? throw Fail(depth + 1, "has a map entry type without a value field");
-        int v = LuaNative.lua_gettop(l) + 2;
+        // The map is on top of the stack; lua_next puts each key and value above it.
+        int v = map + 2;
         uint entryTag = (uint)f.Number << 3 | WireType.Delimited;
         LuaNative.lua_pushnil(l);
         while (LuaNoGc.lua_next(l, map) != 0)
         {
             _out.Varint(entryTag);
             int block = _out.BeginBlock();
-            if (!Direct(l, key, v - 1, LuaNative.lua_type(l, v - 1), key.Tag))
+            int type = LuaNative.lua_type(l, v - 1);
+            if (!Direct(l, key, v - 1, type, key.Tag))
             {
                 Tag(key.Tag);
-                Value(l, key, v - 1, depth);
+                Value(l, key, v - 1, type, depth);
             }
-            if (!Direct(l, value, v, LuaNative.lua_type(l, v), value.Tag))
+            type = LuaNative.lua_type(l, v);
+            if (!Direct(l, value, v, type, value.Tag))
             {
                 Tag(value.Tag);
-                Value(l, value, v, depth);
+                Value(l, value, v, type, depth);
             }
             _out.EndBlock(block);
             PbNative.SetTop(l, v - 1);
@@ -199,11 +227,12 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
     }
 
     // The common singular cases, read directly; false leaves the value to the general path, which also gives the errors.
-    private bool Plain(nint l, PbMessage message, PbField f, int v, int type) =>
-        Direct(l, f, v, type, f.Tag, skipZero: message.Proto3 && !options.EncodeDefaultValues && !f.Proto3Optional && f.OneofIndex < 0);
+    private bool Plain(nint l, PbField f, int v, int type) =>
+        Direct(l, f, v, type, f.Tag, skipZero: f.ZeroIsAbsent && !options.EncodeDefaultValues);
 
     // One value read once: numbers, booleans, strings and enum names of the field's own kind. The tag (0: none) is
     // written before it; with skipZero a proto3 zero value writes nothing. False: only the general path can write it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Direct(nint l, PbField f, int v, int type, uint tag = 0, bool skipZero = false)
     {
         switch (type)
@@ -246,7 +275,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 }
                 return true;
             case LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes:
-                ReadOnlySpan<byte> text = LuaNoGc.StringSpan(l, v);
+                ReadOnlySpan<byte> text = PbNative.StringSpan(l, v);
                 if (text.Length != 0 || !skipZero)
                 {
                     Tag(tag);
@@ -254,7 +283,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 }
                 return true;
             case LuaNative.TString when f.Type == PbFieldType.Enum && f.Enum != null:
-                if (!f.Enum.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number))
+                if (!f.Enum.TryGetNumber(l, PbNative.StringSpan(l, v), out int number))
                 {
                     return false;
                 }
@@ -267,6 +296,26 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             default:
                 return false;
         }
+    }
+
+    // Makes sure n slots exist above top, asking Lua only when they go past what it granted before in this call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Reserve(nint l, int top, int n, int depth, string why)
+    {
+        if (top + n > _room)
+        {
+            Grow(l, top, n, depth, why);
+        }
+    }
+
+    private void Grow(nint l, int top, int n, int depth, string why)
+    {
+        // top is the real stack top at every call here, so the grant counts from the same slot.
+        if (LuaNoGc.lua_checkstack(l, n) == 0)
+        {
+            throw Fail(depth, $"the Lua stack cannot grow ({why})");
+        }
+        _room = top + n;
     }
 
     private void Tag(uint tag)
@@ -293,13 +342,13 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
     }
 
     // Proto3 fields without presence are left out when they hold the zero value.
-    private bool SkipsDefault(nint l, PbMessage message, PbField f, int v)
+    private bool SkipsDefault(nint l, PbMessage message, PbField f, int v, int type)
     {
         if (!message.Proto3 || options.EncodeDefaultValues || f.Proto3Optional || f.OneofIndex >= 0 || f.Type == PbFieldType.Message)
         {
             return false;
         }
-        switch (LuaNative.lua_type(l, v))
+        switch (type)
         {
             case LuaNative.TNumber:
                 return LuaNative.lua_isinteger(l, v) != 0 ? LuaNative.lua_tointegerx(l, v, null) == 0 : LuaNative.lua_tonumberx(l, v, null) == 0;
@@ -308,7 +357,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             case LuaNative.TString when f.Type is PbFieldType.String or PbFieldType.Bytes:
                 return LuaNative.lua_rawlen(l, v) == 0;
             case LuaNative.TString when f.Type == PbFieldType.Enum:
-                return f.Enum != null && f.Enum.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number) && number == 0;
+                return f.Enum != null && f.Enum.TryGetNumber(PbNative.StringSpan(l, v), out int number) && number == 0;
             case LuaNative.TString:
                 // Numbers given as text, as int64_as_string decodes them.
                 int ok;
@@ -319,7 +368,8 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         }
     }
 
-    private void Value(nint l, PbField f, int v, int depth, int keys = 0)
+    // type: the Lua type of the value, which every caller has read already.
+    private void Value(nint l, PbField f, int v, int type, int depth, int keys = 0)
     {
         switch (f.Type)
         {
@@ -340,7 +390,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             case PbFieldType.Fixed64:
             case PbFieldType.SFixed64: _out.Fixed64((ulong)Integer(l, f, v, depth)); break;
             case PbFieldType.Bool:
-                if (LuaNative.lua_type(l, v) != LuaNative.TBoolean)
+                if (type != LuaNative.TBoolean)
                 {
                     throw Fail(depth + 1, $"expects a boolean, got {Describe(l, v)}");
                 }
@@ -350,11 +400,11 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
             case PbFieldType.Double: _out.Fixed64(BitConverter.DoubleToUInt64Bits(Number(l, f, v, depth))); break;
             case PbFieldType.String:
             case PbFieldType.Bytes:
-                if (LuaNative.lua_type(l, v) != LuaNative.TString)
+                if (type != LuaNative.TString)
                 {
                     throw Fail(depth + 1, $"expects a string, got {Describe(l, v)}");
                 }
-                _out.Delimited(LuaNoGc.StringSpan(l, v));
+                _out.Delimited(PbNative.StringSpan(l, v));
                 break;
             case PbFieldType.Enum: _out.Varint((ulong)(long)EnumNumber(l, f, v, depth)); break;
             case PbFieldType.Message:
@@ -362,13 +412,14 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
                 if (options.EncodeHooks)
                 {
                     PbState.RunHook(l, state.EncodeHooks, sub, v, "pb.encode");
+                    type = LuaNative.lua_type(l, v); // the hook may have replaced the value
                 }
-                if (LuaNative.lua_type(l, v) != LuaNative.TTable)
+                if (type != LuaNative.TTable)
                 {
                     throw Fail(depth + 1, $"expects a table ({sub.FullName}), got {Describe(l, v)}");
                 }
                 int block = _out.BeginBlock();
-                Message(l, sub, v, depth + 1, keys);
+                Message(l, sub, v, v, depth + 1, keys);
                 _out.EndBlock(block);
                 break;
             default:
@@ -410,7 +461,7 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
         if (LuaNative.lua_type(l, v) == LuaNative.TString)
         {
             PbEnum e = f.Enum ?? throw Fail(depth + 1, $"has type '{f.TypeName}', which is not loaded; load its descriptor first");
-            return e.TryGetNumber(LuaNoGc.StringSpan(l, v), out int number)
+            return e.TryGetNumber(PbNative.StringSpan(l, v), out int number)
                 ? number
                 : throw Fail(depth + 1, $"has no value named '{LuaStrings.Read(l, v)}' in enum '{e.FullName}'; use one of its names or a number");
         }
@@ -425,11 +476,20 @@ internal sealed unsafe class PbEncoder(PbOptions options, PbState state)
     private LuaException Fail(int depth, string what)
     {
         var path = new System.Text.StringBuilder();
-        for (int i = 0; i < depth && i < _path.Length; i++)
+        PbMessage? m = _root;
+        PbField? last = null;
+        for (int i = 0; i < depth && i < _path.Length && m != null; i++)
         {
-            path.Append(i == 0 ? "" : ".").Append(_path[i]!.Name);
+            PbField[] fields = m.ByNumberOrder;
+            if ((uint)_path[i] >= (uint)fields.Length)
+            {
+                break; // a hook changed the schema mid-encode: name what is still known
+            }
+            last = fields[_path[i]];
+            path.Append(i == 0 ? "" : ".").Append(last.Name);
+            // A map's values are messages of the entry's value field; items and singular fields of their own type.
+            m = last.IsMap ? last.Message!.Find(2)?.Message : last.Message;
         }
-        PbField? last = depth > 0 ? _path[depth - 1] : null;
         string where = last == null ? "" : $" field '{path}' ({last.TypeDisplay})";
         return new LuaException($"pb.encode '{_root.FullName}':{where} {what}");
     }

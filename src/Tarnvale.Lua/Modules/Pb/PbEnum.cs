@@ -66,6 +66,42 @@ internal sealed class PbEnum(string fullName, string file)
         return _byName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars[..n], out number);
     }
 
+    // Addresses of the value names as Lua strings held in the registry, by value. Lua keeps one copy of each short
+    // string, so a script's name for a value is at one of these addresses; anything else takes the byte comparison.
+    private nint[] _nameAddresses = [];
+    private int[] _numbers = [];
+
+    /// <summary>Finds the number of the value named by the Lua string <paramref name="utf8"/> (the bytes Lua holds).</summary>
+    /// <remarks>Compares the string's address first: the encoder's common case costs no byte comparison.</remarks>
+    public unsafe bool TryGetNumber(nint l, ReadOnlySpan<byte> utf8, out int number)
+    {
+        nint address = (nint)System.Runtime.CompilerServices.Unsafe.AsPointer(ref System.Runtime.InteropServices.MemoryMarshal.GetReference(utf8));
+        nint[] names = _nameAddresses.Length == Values.Count ? _nameAddresses : HoldNames(l);
+        // From the last value: the last value of a name wins, as the dictionary keeps it.
+        for (int i = names.Length - 1; i >= 0; i--)
+        {
+            if (names[i] == address)
+            {
+                number = _numbers[i];
+                return true;
+            }
+        }
+        return TryGetNumber(utf8, out number);
+    }
+
+    private unsafe nint[] HoldNames(nint l)
+    {
+        var names = new nint[Values.Count];
+        _numbers = [.. Values.Select(v => v.Value)];
+        for (int i = 0; i < names.Length; i++)
+        {
+            Interop.LuaStrings.Push(l, Values[i].Key);
+            names[i] = (nint)Native.LuaNoGc.lua_tolstring(l, -1, null);
+            Native.LuaNative.luaL_ref(l, Native.LuaNative.RegistryIndex);
+        }
+        return _nameAddresses = names;
+    }
+
     private readonly Dictionary<int, int> _nameRefs = [];
 
     /// <summary>Registry reference of the name of <paramref name="number"/> as a Lua string (made on first use), or 0 when it has none.</summary>

@@ -65,6 +65,10 @@ internal sealed class PbField
     /// <summary>The enum type, for enum fields.</summary>
     public PbEnum? Enum { get; set; }
 
+    /// <summary>A proto3 field without presence (not optional, not in a oneof): its zero value is not written.</summary>
+    /// <remarks>Set by its message when it sorts its fields.</remarks>
+    public bool ZeroIsAbsent { get; set; }
+
     /// <summary>True when the field is repeated.</summary>
     public bool IsRepeated => Label == 3;
 

@@ -26,7 +26,16 @@ internal sealed class PbMessage(string fullName, string file, bool proto3)
     public List<PbField> Fields { get; } = [];
 
     /// <summary>Fields in field-number order, the order they are written in.</summary>
-    public PbField[] ByNumberOrder => _sorted ??= [.. Fields.OrderBy(f => f.Number)];
+    public PbField[] ByNumberOrder => _sorted ??= Sort();
+
+    private PbField[] Sort()
+    {
+        foreach (PbField f in Fields)
+        {
+            f.ZeroIsAbsent = Proto3 && !f.Proto3Optional && f.OneofIndex < 0;
+        }
+        return [.. Fields.OrderBy(f => f.Number)];
+    }
 
     /// <summary>Adds a field; a repeated name or number is a fault in the descriptor.</summary>
     public void Add(PbField field)
