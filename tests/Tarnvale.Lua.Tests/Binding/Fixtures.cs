@@ -45,7 +45,15 @@ namespace cs
 
         public static int Version { get; } = 3;
 
-        public static int Scratch { get; set; }
+        // One per thread: test classes setting it run side by side, and each reads back what it set.
+        [ThreadStatic]
+        private static int _scratch;
+
+        public static int Scratch
+        {
+            get => _scratch;
+            set => _scratch = value;
+        }
 
         public const string Name = "calc";
     }
